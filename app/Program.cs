@@ -1,0 +1,76 @@
+using Visualizer.App.Init;
+using Visualizer.App.Launch;
+using Visualizer.Platform;
+using Visualizer.Platform.Diagnostics;
+using Visualizer.Platform.Scenes;
+using Visualizer.Platform.Storage;
+using Visualizer.Platform.Timing;
+
+namespace Visualizer.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"visualiser: {error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        return Run(options);
+    }
+
+    /// <summary>Every scene the program knows, "Init" first.</summary>
+    public static void RegisterScenes(SceneSystem scenes)
+    {
+        scenes.Register(InitScene.Name, InitScene.Build);
+    }
+
+    static int Run(LaunchOptions options)
+    {
+        var paths = options.DataDir is not null ? AppPaths.ForDataDir(options.DataDir) : AppPaths.ForUser();
+        if (paths.EnsureExist()) Log.OpenFile(paths.LogFile);
+
+        IHost host = new HeadlessHost();
+        if (options.Screenshot is not null && !host.CanRender)
+        {
+            Console.Error.WriteLine("visualiser: --screenshot needs a window, and this build draws nothing yet");
+            return 2;
+        }
+
+        using var engine = new Engine(new RealClock(), host, paths);
+        RegisterScenes(engine.Scenes);
+
+        if (options.ListScenes)
+        {
+            foreach (string name in engine.Scenes.Names)
+                if (name != InitScene.Name) Console.WriteLine(name);
+            return 0;
+        }
+        if (options.Scene is not null && (!engine.Scenes.IsRegistered(options.Scene) || options.Scene == InitScene.Name))
+        {
+            Console.Error.WriteLine($"visualiser: unknown scene \"{options.Scene}\" (--list-scenes lists them)");
+            return 2;
+        }
+
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            engine.Quit();
+        };
+
+        Log.Info($"starting; data in {paths.PersistentData}");
+        engine.Scenes.LoadNow(InitScene.Name);
+        if (options.Scene is not null) engine.Scenes.LoadAsync(options.Scene);
+        engine.Run(options.Frames);
+        Log.Info($"stopped after {Time.FrameCount} frames");
+        return 0;
+    }
+}

@@ -1,0 +1,492 @@
+using System.Numerics;
+using System.Reflection;
+using Visualizer.Platform.Diagnostics;
+using Visualizer.Platform.Objects;
+using Visualizer.Platform.Routines;
+using Visualizer.Platform.Scenes;
+using Visualizer.Platform.Storage;
+using Visualizer.Platform.Timing;
+
+namespace Visualizer.Platform;
+
+/// <summary>
+/// The engine: objects and their lifecycle, scenes, routines and the frame loop. One instance runs at a time
+/// and is reached through <see cref="Current"/>; everything runs on the thread that made it.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    static Engine? current;
+
+    /// <summary>The running engine.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("no engine is running");
+
+    public static bool IsRunning => current is not null;
+
+    public IClock Clock { get; }
+    public IHost Host { get; private set; }
+    public SceneSystem Scenes { get; }
+    public RoutineScheduler Routines { get; } = new();
+    public Preferences Preferences { get; }
+    public AppPaths Paths { get; }
+    public MainThreadContext SyncContext { get; }
+
+    /// <summary>Set by a quit request; the loop ends after the current frame.</summary>
+    public bool QuitRequested => quitRequested;
+
+    volatile bool quitRequested;
+
+    public bool IsPaused { get; private set; }
+
+    public int MainThreadId { get; }
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    /// <summary>Raised once when the run ends, after every quit step and before objects are destroyed.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Raised when tags change or scenes switch, so cached main-camera lookups are refreshed.</summary>
+    public event Action? MainCameraChanged;
+
+    internal Scene? BuildTarget;
+    internal Scene SceneForNewObjects => BuildTarget ?? Scenes.Active;
+
+    readonly List<Component> frameSteps = new();
+    readonly List<Component> lateSteps = new();
+    readonly List<Component> pauseSteps = new();
+    readonly List<Component> quitSteps = new();
+    readonly List<Component> startQueue = new();
+    readonly List<Component> startPass = new();
+    readonly List<EngineObject> destroyQueue = new();
+    readonly List<Action>[] systems = new List<Action>[Enum.GetValues<FramePhase>().Length];
+    Component[] stepBuffer = new Component[64];
+    int deferWakeDepth;
+    readonly List<SceneObject> deferredWake = new();
+    double lastFrameStart = double.NaN;
+    bool disposed;
+    readonly SynchronizationContext? previousContext;
+
+    public Engine(IClock clock, IHost host, AppPaths paths)
+    {
+        if (current is not null) throw new InvalidOperationException("an engine is already running");
+        current = this;
+        Clock = clock;
+        Host = host;
+        Paths = paths;
+        MainThreadId = Environment.CurrentManagedThreadId;
+        for (int i = 0; i < systems.Length; i++) systems[i] = new List<Action>();
+        Time.Reset();
+        Scenes = new SceneSystem(this);
+        Preferences = new Preferences(paths.PreferencesFile);
+        AddSystem(FramePhase.EndOfFrame, Preferences.FlushIfDue);
+        SyncContext = new MainThreadContext(MainThreadId);
+        previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+    }
+
+    /// <summary>An engine for tests: no window, a fake clock, a fresh data folder.</summary>
+    public static Engine CreateHeadless(string? dataDir = null, FakeClock? clock = null)
+    {
+        dataDir ??= Path.Combine(Path.GetTempPath(), "visualiser-test-" + Guid.NewGuid().ToString("N"));
+        return new Engine(clock ?? new FakeClock(), new HeadlessHost(), AppPaths.ForDataDir(dataDir));
+    }
+
+    public void ReplaceHost(IHost host) => Host = host;
+
+    /// <summary>Adds a service to a phase of every frame, after those already there.</summary>
+    public void AddSystem(FramePhase phase, Action step) => systems[(int)phase].Add(step);
+
+    public void RemoveSystem(FramePhase phase, Action step) => systems[(int)phase].Remove(step);
+
+    // ---- the loop ----
+
+    /// <summary>Runs frames until quit is asked, or until the given number of frames ran.</summary>
+    public void Run(int? maxFrames = null)
+    {
+        int ran = 0;
+        while (!QuitRequested && (maxFrames is null || ran < maxFrames))
+        {
+            double frameStart = Clock.Now;
+            RunFrame();
+            ran++;
+            if (!Host.PacesFrames) Clock.WaitUntil(frameStart + 1.0 / Time.TargetFrameRate);
+        }
+    }
+
+    /// <summary>One frame, every phase in order.</summary>
+    public void RunFrame()
+    {
+        double now = Clock.Now;
+        double delta = double.IsNaN(lastFrameStart) ? 1.0 / Time.TargetFrameRate : now - lastFrameStart;
+        lastFrameStart = now;
+        Time.BeginFrame(delta);
+
+        RunSystems(FramePhase.PlatformEvents);
+        RunSystems(FramePhase.Input);
+        RunSystems(FramePhase.Gestures);
+
+        RunFirstFrameSteps();
+        RunSteps(frameSteps, Step.Frame);
+        RunSystems(FramePhase.AfterFrameSteps);
+
+        Scenes.Process();
+        Routines.Resume();
+        SyncContext.Pump();
+        RunSystems(FramePhase.AfterRoutines);
+        RunSystems(FramePhase.Tweens);
+
+        RunSteps(lateSteps, Step.Late);
+        RunSystems(FramePhase.AfterLateSteps);
+
+        RunSystems(FramePhase.Render);
+        Routines.ResumeEndOfFrame();
+        ProcessDestroys();
+        RunSystems(FramePhase.EndOfFrame);
+    }
+
+    void RunSystems(FramePhase phase)
+    {
+        var list = systems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{phase} service");
+            }
+        }
+    }
+
+    void RunFirstFrameSteps()
+    {
+        // Components made by these steps start in the same pass, so they still start before their first frame.
+        while (startQueue.Count > 0)
+        {
+            startPass.Clear();
+            startPass.AddRange(startQueue);
+            startQueue.Clear();
+            foreach (var c in startPass)
+            {
+                c.startQueued = false;
+                if (c.started || !c.isEnabledNow || c.IsDestroyPending) continue;
+                c.started = true;
+                Call(c, Step.FirstFrame);
+            }
+        }
+        startPass.Clear();
+    }
+
+    void RunSteps(List<Component> list, Step step)
+    {
+        int n = list.Count;
+        if (stepBuffer.Length < n) stepBuffer = new Component[Math.Max(n, stepBuffer.Length * 2)];
+        list.CopyTo(stepBuffer);
+        bool anyDead = false;
+        for (int i = 0; i < n; i++)
+        {
+            var c = stepBuffer[i];
+            if (c.destroyed) { anyDead = true; continue; }
+            if (c.started && c.isEnabledNow && !c.destroyRequested) Call(c, step);
+        }
+        Array.Clear(stepBuffer, 0, n);
+        if (anyDead) list.RemoveAll(c => c.destroyed);
+    }
+
+    enum Step { Wake, Enable, FirstFrame, Frame, Late, Disable, Destroy, Pause, Resume, Quit }
+
+    static void Call(Component c, Step step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case Step.Wake: c.OnWake(); break;
+                case Step.Enable: c.OnEnable(); break;
+                case Step.FirstFrame: c.OnFirstFrame(); break;
+                case Step.Frame: c.OnFrame(); break;
+                case Step.Late: c.OnLateFrame(); break;
+                case Step.Disable: c.OnDisable(); break;
+                case Step.Destroy: c.OnDestroyed(); break;
+                case Step.Pause: c.OnPause(true); break;
+                case Step.Resume: c.OnPause(false); break;
+                case Step.Quit: c.OnQuit(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            string path;
+            try { path = c.Object?.Path ?? "?"; } catch { path = "?"; }
+            Log.Exception(e, $"{path} {c.GetType().Name} {step}");
+        }
+    }
+
+    // ---- lifecycle ----
+
+    internal void ComponentAdded(Component c)
+    {
+        c.steps = StepMasks.Of(c.GetType());
+        if (c.steps.HasFlag(StepMask.Frame)) frameSteps.Add(c);
+        if (c.steps.HasFlag(StepMask.Late)) lateSteps.Add(c);
+        if (c.steps.HasFlag(StepMask.Pause)) pauseSteps.Add(c);
+        if (c.steps.HasFlag(StepMask.Quit)) quitSteps.Add(c);
+        TryWake(c);
+    }
+
+    bool CanWake(SceneObject o) =>
+        deferWakeDepth == 0 && o.IsAlive && !o.IsDestroyPending && o.Scene is { IsStaging: false } && o.ActiveInHierarchy;
+
+    void TryWake(Component c)
+    {
+        if (c.woken || c.IsDestroyPending || !CanWake(c.Object)) return;
+        c.woken = true;
+        Call(c, Step.Wake);
+        // A wake-up may destroy its own object, or switch it off: then nothing more of it runs.
+        if (c.Object.IsDestroyPending || c.IsDestroyPending || !c.Object.ActiveInHierarchy) return;
+        TryEnable(c);
+    }
+
+    void TryEnable(Component c)
+    {
+        if (!c.woken || c.isEnabledNow || !c.enabled || c.IsDestroyPending) return;
+        c.isEnabledNow = true;
+        Call(c, Step.Enable);
+        if (!c.started && !c.startQueued && !c.IsDestroyPending)
+        {
+            c.startQueued = true;
+            startQueue.Add(c);
+        }
+    }
+
+    void Disable(Component c)
+    {
+        if (!c.isEnabledNow) return;
+        c.isEnabledNow = false;
+        Call(c, Step.Disable);
+    }
+
+    internal void EnabledChanged(Component c)
+    {
+        if (!c.woken || c.IsDestroyPending || !c.Object.ActiveInHierarchy) return;
+        if (c.enabled) TryEnable(c);
+        else Disable(c);
+    }
+
+    /// <summary>Wakes (first time) or enables every component of an object and its active children.</summary>
+    internal void WakeTree(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyPending) return;
+        foreach (var c in o.ComponentList.ToArray())
+        {
+            if (o.IsDestroyPending || !o.ActiveInHierarchy) return;
+            if (!c.woken) TryWake(c);
+            else TryEnable(c);
+        }
+        foreach (var child in o.Transform.Children.ToArray())
+            WakeTree(child.Owner);
+    }
+
+    void SleepTree(SceneObject o)
+    {
+        foreach (var c in o.ComponentList.ToArray())
+        {
+            Disable(c);
+            Routines.StopAll(c);
+        }
+        foreach (var child in o.Transform.Children.ToArray())
+            if (child.Owner.ActiveSelf) SleepTree(child.Owner);
+    }
+
+    internal void HierarchyActivationChanged(SceneObject o, bool nowActive)
+    {
+        if (o.Scene is { IsStaging: true } || deferWakeDepth > 0) return;
+        if (nowActive) WakeTree(o);
+        else SleepTree(o);
+    }
+
+    // ---- templates ----
+
+    internal SceneObject InstantiateTemplate(Template t, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
+    {
+        deferWakeDepth++;
+        SceneObject root;
+        try
+        {
+            root = t.Build();
+            root.Name = root.Name == "Object" ? t.Name : root.Name;
+            if (parent is not null) root.Transform.SetParent(parent, worldPositionStays);
+            if (position is { } p) root.Transform.Position = p;
+            if (rotation is { } r) root.Transform.Rotation = r;
+        }
+        finally
+        {
+            deferWakeDepth--;
+        }
+        if (deferWakeDepth == 0 && CanWake(root)) WakeTree(root);
+        return root;
+    }
+
+    // ---- destroy ----
+
+    public void Destroy(EngineObject? target)
+    {
+        if (target is null || target.IsDestroyPending) return;
+        MarkDestroyRequested(target);
+        destroyQueue.Add(target);
+    }
+
+    static void MarkDestroyRequested(EngineObject target)
+    {
+        target.destroyRequested = true;
+        if (target is SceneObject o)
+        {
+            foreach (var c in o.ComponentList) c.destroyRequested = true;
+            foreach (var child in o.Transform.Children) MarkDestroyRequested(child.Owner);
+        }
+    }
+
+    public void DestroyImmediate(EngineObject? target)
+    {
+        if (target is null || target.destroyed) return;
+        switch (target)
+        {
+            case Component c:
+                DestroyComponent(c);
+                break;
+            case SceneObject o:
+                MarkDestroyRequested(o);
+                DisableTree(o);
+                DestroyTree(o);
+                var scene = o.Scene;
+                o.Transform.DetachForDestroy();
+                scene?.RemoveRoot(o);
+                if (o.Tag != SceneObject.Untagged) TagsChanged();
+                break;
+        }
+    }
+
+    void DestroyComponent(Component c)
+    {
+        c.destroyRequested = true;
+        Disable(c);
+        Routines.StopAll(c);
+        if (c.woken) Call(c, Step.Destroy);
+        c.destroyed = true;
+        c.Object.RemoveComponent(c);
+        RemoveFromSteps(c);
+    }
+
+    void DisableTree(SceneObject o)
+    {
+        foreach (var c in o.ComponentList.ToArray()) Disable(c);
+        foreach (var child in o.Transform.Children.ToArray()) DisableTree(child.Owner);
+    }
+
+    void DestroyTree(SceneObject o)
+    {
+        foreach (var c in o.ComponentList.ToArray())
+        {
+            Routines.StopAll(c);
+            if (c.woken) Call(c, Step.Destroy);
+            c.destroyed = true;
+            RemoveFromSteps(c);
+        }
+        foreach (var child in o.Transform.Children.ToArray()) DestroyTree(child.Owner);
+        o.MarkDestroyed(o.Scene);
+    }
+
+    void RemoveFromSteps(Component c)
+    {
+        // Frame and late lists are compacted lazily by the loop; the rare lists now.
+        if (c.steps.HasFlag(StepMask.Pause)) pauseSteps.Remove(c);
+        if (c.steps.HasFlag(StepMask.Quit)) quitSteps.Remove(c);
+    }
+
+    void ProcessDestroys()
+    {
+        if (destroyQueue.Count == 0) return;
+        // Destroy steps may destroy more: those go in the same frame.
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyImmediate(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    // ---- pause and quit ----
+
+    /// <summary>The application went to the background (window hidden or minimised) or came back.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        foreach (var c in pauseSteps.ToArray())
+            if (c.woken && !c.destroyed) Call(c, paused ? Step.Pause : Step.Resume);
+        if (paused) Preferences.Save();
+    }
+
+    /// <summary>Asks the loop to end after this frame.</summary>
+    public void Quit() => quitRequested = true;
+
+    // ---- cameras ----
+
+    internal void TagsChanged() => MainCameraCacheInvalid();
+
+    internal void MainCameraCacheInvalid() => MainCameraChanged?.Invoke();
+
+    // ---- shutdown ----
+
+    /// <summary>Runs the quit steps, destroys every object and saves preferences.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        try
+        {
+            foreach (var c in quitSteps.ToArray())
+                if (c.woken && !c.destroyed) Call(c, Step.Quit);
+            try { Quitting?.Invoke(); }
+            catch (Exception e) { Log.Exception(e, "quit"); }
+            Scenes.DestroyAll();
+            Preferences.Save();
+            Host.Dispose();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            Templates.Clear();
+            Resources.Clear();
+            current = null;
+        }
+    }
+}
+
+/// <summary>Which steps a component type overrides, so the loop calls only those.</summary>
+[Flags]
+enum StepMask
+{
+    None = 0, Frame = 1, Late = 2, Pause = 4, Quit = 8,
+}
+
+static class StepMasks
+{
+    static readonly Dictionary<Type, StepMask> Cache = new();
+
+    public static StepMask Of(Type type)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(type, out var m)) return m;
+            m = StepMask.None;
+            if (Overrides(type, nameof(Component.OnFrame))) m |= StepMask.Frame;
+            if (Overrides(type, nameof(Component.OnLateFrame))) m |= StepMask.Late;
+            if (Overrides(type, nameof(Component.OnPause))) m |= StepMask.Pause;
+            if (Overrides(type, nameof(Component.OnQuit))) m |= StepMask.Quit;
+            Cache[type] = m;
+            return m;
+        }
+    }
+
+    static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        return method is not null && method.GetBaseDefinition().DeclaringType != method.DeclaringType;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Visualizer.Platform.Objects;
+
+/// <summary>Anything the engine can destroy: scene objects and their components.</summary>
+public abstract class EngineObject
+{
+    /// <summary>False once the destroy steps ran. An object whose destroy is pending for the end of the frame
+    /// still reads as alive, but takes no further steps.</summary>
+    public bool IsAlive => !destroyed;
+
+    /// <summary>Destroyed, or due to be destroyed at the end of this frame.</summary>
+    public bool IsDestroyPending => destroyRequested || destroyed;
+
+    internal bool destroyRequested;
+    internal bool destroyed;
+
+    /// <summary>Destroys at the end of the frame: the object takes no further steps from now on.</summary>
+    public static void Destroy(EngineObject? target) => Engine.Current.Destroy(target);
+
+    /// <summary>Destroys now, running disable and destroy steps inside this call.</summary>
+    public static void DestroyImmediate(EngineObject? target) => Engine.Current.DestroyImmediate(target);
+}
+
+public static class EngineObjectExtensions
+{
+    /// <summary>The liveness test for any reference: null and destroyed both read as gone.</summary>
+    public static bool Alive(this EngineObject? target) => target is not null && target.IsAlive;
+}

@@ -1,0 +1,38 @@
+#!/usr/bin/env bash
+# Installs what the tests need when it is missing (as root, on Debian or Ubuntu), then runs every test.
+#   bash test.sh            the whole suite
+#   bash test.sh --soak     the long soak run as well (outside the default run)
+set -euo pipefail
+cd "$(dirname "$0")"
+
+need_apt=()
+have() { command -v "$1" >/dev/null 2>&1; }
+pkg_missing() { ! dpkg -s "$1" >/dev/null 2>&1; }
+
+if have apt-get && have dpkg; then
+  for p in xvfb xauth libgl1-mesa-dri libegl1 libgl1 mesa-utils pulseaudio pulseaudio-utils ffmpeg fontconfig fonts-dejavu-core fonts-noto-cjk dbus; do
+    pkg_missing "$p" && need_apt+=("$p")
+  done
+  if [ ${#need_apt[@]} -gt 0 ]; then
+    if [ "$(id -u)" = 0 ]; then
+      echo "test.sh: installing ${need_apt[*]}"
+      export DEBIAN_FRONTEND=noninteractive
+      apt-get update -qq >/dev/null || true
+      apt-get install -y -qq --no-install-recommends "${need_apt[@]}" >/dev/null \
+        || echo "test.sh: some packages did not install; tests that need them will fail" >&2
+    else
+      echo "test.sh: missing packages (install them as root): ${need_apt[*]}" >&2
+    fi
+  fi
+fi
+
+if ! have dotnet; then
+  echo "test.sh: the .NET 10 SDK is needed (https://dotnet.microsoft.com/download)" >&2
+  exit 1
+fi
+
+filter=(--filter "Category!=Soak")
+if [ "${1:-}" = "--soak" ]; then filter=(); fi
+
+dotnet build Visualizer.sln -c Release -nologo -v quiet
+dotnet test Visualizer.sln -c Release --no-build -nologo "${filter[@]}"

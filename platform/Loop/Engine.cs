@@ -49,6 +49,7 @@ public sealed class Engine : IDisposable
     internal Scene? BuildTarget;
     internal Scene SceneForNewObjects => BuildTarget ?? Scenes.Active;
 
+    readonly List<Component> fixedSteps = new();
     readonly List<Component> frameSteps = new();
     readonly List<Component> lateSteps = new();
     readonly List<Component> pauseSteps = new();
@@ -61,6 +62,7 @@ public sealed class Engine : IDisposable
     int deferWakeDepth;
     readonly List<SceneObject> deferredWake = new();
     double lastFrameStart = double.NaN;
+    double fixedAccumulator;
     bool disposed;
     readonly SynchronizationContext? previousContext;
 
@@ -124,6 +126,7 @@ public sealed class Engine : IDisposable
         RunSystems(FramePhase.Gestures);
 
         RunFirstFrameSteps();
+        RunFixedSteps();
         RunSteps(frameSteps, Step.Frame);
         RunSystems(FramePhase.AfterFrameSteps);
 
@@ -177,6 +180,20 @@ public sealed class Engine : IDisposable
         startPass.Clear();
     }
 
+    void RunFixedSteps()
+    {
+        fixedAccumulator += Time.DeltaTime;
+        float step = Math.Max(Time.FixedDeltaTime, 1e-4f);
+        // A long frame runs a few fixed steps, never an ever-growing backlog.
+        if (fixedAccumulator > step * 5) fixedAccumulator = step * 5;
+        while (fixedAccumulator >= step - 1e-7)
+        {
+            fixedAccumulator -= step;
+            RunSteps(fixedSteps, Step.Fixed);
+            RunSystems(FramePhase.FixedStep);
+        }
+    }
+
     void RunSteps(List<Component> list, Step step)
     {
         int n = list.Count;
@@ -193,7 +210,7 @@ public sealed class Engine : IDisposable
         if (anyDead) list.RemoveAll(c => c.destroyed);
     }
 
-    enum Step { Wake, Enable, FirstFrame, Frame, Late, Disable, Destroy, Pause, Resume, Quit }
+    enum Step { Wake, Enable, FirstFrame, Fixed, Frame, Late, Disable, Destroy, Pause, Resume, Quit }
 
     static void Call(Component c, Step step)
     {
@@ -204,6 +221,7 @@ public sealed class Engine : IDisposable
                 case Step.Wake: c.OnWake(); break;
                 case Step.Enable: c.OnEnable(); break;
                 case Step.FirstFrame: c.OnFirstFrame(); break;
+                case Step.Fixed: c.OnFixedFrame(); break;
                 case Step.Frame: c.OnFrame(); break;
                 case Step.Late: c.OnLateFrame(); break;
                 case Step.Disable: c.OnDisable(); break;
@@ -226,6 +244,7 @@ public sealed class Engine : IDisposable
     internal void ComponentAdded(Component c)
     {
         c.steps = StepMasks.Of(c.GetType());
+        if (c.steps.HasFlag(StepMask.Fixed)) fixedSteps.Add(c);
         if (c.steps.HasFlag(StepMask.Frame)) frameSteps.Add(c);
         if (c.steps.HasFlag(StepMask.Late)) lateSteps.Add(c);
         if (c.steps.HasFlag(StepMask.Pause)) pauseSteps.Add(c);
@@ -374,6 +393,7 @@ public sealed class Engine : IDisposable
         c.destroyed = true;
         c.Object.RemoveComponent(c);
         RemoveFromSteps(c);
+        c.RaiseDestroying();
     }
 
     void DisableTree(SceneObject o)
@@ -390,9 +410,11 @@ public sealed class Engine : IDisposable
             if (c.woken) Call(c, Step.Destroy);
             c.destroyed = true;
             RemoveFromSteps(c);
+            c.RaiseDestroying();
         }
         foreach (var child in o.Transform.Children.ToArray()) DestroyTree(child.Owner);
         o.MarkDestroyed(o.Scene);
+        o.RaiseDestroying();
     }
 
     void RemoveFromSteps(Component c)
@@ -462,7 +484,7 @@ public sealed class Engine : IDisposable
 [Flags]
 enum StepMask
 {
-    None = 0, Frame = 1, Late = 2, Pause = 4, Quit = 8,
+    None = 0, Frame = 1, Late = 2, Pause = 4, Quit = 8, Fixed = 16,
 }
 
 static class StepMasks
@@ -479,6 +501,7 @@ static class StepMasks
             if (Overrides(type, nameof(Component.OnLateFrame))) m |= StepMask.Late;
             if (Overrides(type, nameof(Component.OnPause))) m |= StepMask.Pause;
             if (Overrides(type, nameof(Component.OnQuit))) m |= StepMask.Quit;
+            if (Overrides(type, nameof(Component.OnFixedFrame))) m |= StepMask.Fixed;
             Cache[type] = m;
             return m;
         }

@@ -9,6 +9,8 @@ public enum FramePhase
     Input,
     /// <summary>Swipes and taps recognised from the pointer.</summary>
     Gestures,
+    /// <summary>Once per fixed step, after the components' fixed steps: the physics world advances here.</summary>
+    FixedStep,
     /// <summary>After every per-frame step (first-frame steps, then per-frame steps).</summary>
     AfterFrameSteps,
     /// <summary>After routines resumed (scene loads, waits, async continuations).</summary>

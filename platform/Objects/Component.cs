@@ -43,6 +43,9 @@ public abstract class Component : EngineObject
     protected internal virtual void OnEnable() { }
     /// <summary>Runs once, before the first per-frame step, after whoever made this component has set it up.</summary>
     protected internal virtual void OnFirstFrame() { }
+    /// <summary>Runs at the fixed rate of <see cref="Timing.Time.FixedDeltaTime"/>, before the per-frame steps
+    /// (zero or more times a frame); forces on rigid bodies go here.</summary>
+    protected internal virtual void OnFixedFrame() { }
     protected internal virtual void OnFrame() { }
     protected internal virtual void OnLateFrame() { }
     protected internal virtual void OnDisable() { }

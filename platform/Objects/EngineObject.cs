@@ -13,6 +13,18 @@ public abstract class EngineObject
     internal bool destroyRequested;
     internal bool destroyed;
 
+    /// <summary>Raised once, right after the destroy steps ran; lifetime-bound subscriptions end here.</summary>
+    public event Action? Destroying;
+
+    internal void RaiseDestroying()
+    {
+        var handlers = Destroying;
+        Destroying = null;
+        if (handlers is null) return;
+        try { handlers(); }
+        catch (Exception e) { Diagnostics.Log.Exception(e, $"{this} destroy callback"); }
+    }
+
     /// <summary>Destroys at the end of the frame: the object takes no further steps from now on.</summary>
     public static void Destroy(EngineObject? target) => Engine.Current.Destroy(target);
 

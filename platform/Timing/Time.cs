@@ -19,6 +19,9 @@ public static class Time
 
     public static float TimeScale { get; set; } = 1f;
 
+    /// <summary>Seconds of one fixed step (physics). Several may run in a slow frame, none in a fast one.</summary>
+    public static float FixedDeltaTime { get; set; } = 1f / 60f;
+
     /// <summary>The frame rate the loop holds. Many effects ease per frame, so this stays 60 unless a Part lowers it.</summary>
     public static int TargetFrameRate
     {
@@ -41,6 +44,7 @@ public static class Time
         DeltaTime = UnscaledDeltaTime = 0;
         FrameCount = 0;
         TimeScale = 1f;
+        FixedDeltaTime = 1f / 60f;
         targetFrameRate = 60;
     }
 

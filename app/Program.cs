@@ -24,7 +24,14 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
-        return Run(options);
+        try
+        {
+            return Run(options);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
     }
 
     /// <summary>Every scene the program knows, "Init" first.</summary>

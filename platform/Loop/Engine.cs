@@ -106,17 +106,28 @@ public sealed class Engine : IDisposable
         int ran = 0;
         while (!QuitRequested && (maxFrames is null || ran < maxFrames))
         {
-            double frameStart = Clock.Now;
             RunFrame();
             ran++;
-            if (!Host.PacesFrames) Clock.WaitUntil(frameStart + 1.0 / Time.TargetFrameRate);
         }
     }
 
-    /// <summary>One frame, every phase in order.</summary>
+    /// <summary>One frame, every phase in order, then the wait that holds the target frame rate.</summary>
     public void RunFrame()
     {
         double now = Clock.Now;
+        RunPhases(now);
+        if (Host.PacesFrames) return;
+        // Keep a schedule rather than sleeping a fixed time, so the rate does not drift; after a stall
+        // start a new schedule instead of racing to catch up.
+        double period = 1.0 / Time.TargetFrameRate;
+        nextFrameTime = double.IsNaN(nextFrameTime) || Clock.Now > nextFrameTime + period ? now + period : nextFrameTime + period;
+        Clock.WaitUntil(nextFrameTime);
+    }
+
+    double nextFrameTime = double.NaN;
+
+    void RunPhases(double now)
+    {
         double delta = double.IsNaN(lastFrameStart) ? 1.0 / Time.TargetFrameRate : now - lastFrameStart;
         lastFrameStart = now;
         Time.BeginFrame(delta);

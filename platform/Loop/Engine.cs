@@ -29,6 +29,8 @@ public sealed class Engine : IDisposable
     public Preferences Preferences { get; }
     public AppPaths Paths { get; }
     public MainThreadContext SyncContext { get; }
+    public Input.InputState Input { get; } = new();
+    public Input.GestureRecognizer Gestures { get; }
 
     /// <summary>Set by a quit request; the loop ends after the current frame.</summary>
     public bool QuitRequested => quitRequested;
@@ -79,6 +81,9 @@ public sealed class Engine : IDisposable
         Scenes = new SceneSystem(this);
         Preferences = new Preferences(paths.PreferencesFile);
         AddSystem(FramePhase.EndOfFrame, Preferences.FlushIfDue);
+        AddSystem(FramePhase.Input, Input.BeginFrame);
+        Gestures = new Input.GestureRecognizer(Input);
+        AddSystem(FramePhase.Gestures, Gestures.Update);
         SyncContext = new MainThreadContext(MainThreadId);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);

@@ -234,17 +234,17 @@ public sealed class Engine : IDisposable
         {
             switch (step)
             {
-                case Step.Wake: c.OnWake(); break;
-                case Step.Enable: c.OnEnable(); break;
-                case Step.FirstFrame: c.OnFirstFrame(); break;
-                case Step.Fixed: c.OnFixedFrame(); break;
-                case Step.Frame: c.OnFrame(); break;
-                case Step.Late: c.OnLateFrame(); break;
-                case Step.Disable: c.OnDisable(); break;
-                case Step.Destroy: c.OnDestroyed(); break;
-                case Step.Pause: c.OnPause(true); break;
-                case Step.Resume: c.OnPause(false); break;
-                case Step.Quit: c.OnQuit(); break;
+                case Step.Wake: c.RunWake(); break;
+                case Step.Enable: c.RunEnable(); break;
+                case Step.FirstFrame: c.RunFirstFrame(); break;
+                case Step.Fixed: c.RunFixedFrame(); break;
+                case Step.Frame: c.RunFrame(); break;
+                case Step.Late: c.RunLateFrame(); break;
+                case Step.Disable: c.RunDisable(); break;
+                case Step.Destroy: c.RunDestroyed(); break;
+                case Step.Pause: c.RunPause(true); break;
+                case Step.Resume: c.RunPause(false); break;
+                case Step.Quit: c.RunQuit(); break;
             }
         }
         catch (Exception e)
@@ -513,11 +513,11 @@ static class StepMasks
         {
             if (Cache.TryGetValue(type, out var m)) return m;
             m = StepMask.None;
-            if (Overrides(type, nameof(Component.OnFrame))) m |= StepMask.Frame;
-            if (Overrides(type, nameof(Component.OnLateFrame))) m |= StepMask.Late;
-            if (Overrides(type, nameof(Component.OnPause))) m |= StepMask.Pause;
-            if (Overrides(type, nameof(Component.OnQuit))) m |= StepMask.Quit;
-            if (Overrides(type, nameof(Component.OnFixedFrame))) m |= StepMask.Fixed;
+            if (Overrides(type, "OnFrame")) m |= StepMask.Frame;
+            if (Overrides(type, "OnLateFrame")) m |= StepMask.Late;
+            if (Overrides(type, "OnPause")) m |= StepMask.Pause;
+            if (Overrides(type, "OnQuit")) m |= StepMask.Quit;
+            if (Overrides(type, "OnFixedFrame")) m |= StepMask.Fixed;
             Cache[type] = m;
             return m;
         }

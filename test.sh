@@ -31,6 +31,9 @@ if ! have dotnet; then
   exit 1
 fi
 
+# With fonts installed the font tests must run, not skip.
+if have fc-list && fc-list | grep -q . && fc-list :lang=ja | grep -q .; then export VISUALISER_REQUIRE_FONTS=1; fi
+
 filter=(--filter "Category!=Soak")
 if [ "${1:-}" = "--soak" ]; then filter=(); fi
 

@@ -103,16 +103,23 @@ public static class Perlin
 
     static float Grad(int hash, float x) => (hash & 1) == 0 ? x : -x;
 
-    static float Grad(int hash, float x, float y) => ((hash & 1) == 0 ? x : -x) + ((hash & 2) == 0 ? y : -y);
+    static float Grad(int hash, float x, float y)
+    {
+        int h = hash & 3;
+        return Gx[h] * x + Gy[h] * y;
+    }
 
-    // The twelve cube-edge directions, with four repeated to fill sixteen.
+    // The twelve cube-edge directions, with four repeated to fill sixteen; looked up rather than branched on,
+    // since the hash makes branches unpredictable.
     static float Grad(int hash, float x, float y, float z)
     {
         int h = hash & 15;
-        float u = h < 8 ? x : y;
-        float v = h < 4 ? y : h == 12 || h == 14 ? x : z;
-        return ((h & 1) == 0 ? u : -u) + ((h & 2) == 0 ? v : -v);
+        return Gx[h] * x + Gy[h] * y + Gz[h] * z;
     }
+
+    static ReadOnlySpan<sbyte> Gx => [1, -1, 1, -1, 1, -1, 1, -1, 0, 0, 0, 0, 1, 0, -1, 0];
+    static ReadOnlySpan<sbyte> Gy => [1, 1, -1, -1, 0, 0, 0, 0, 1, -1, 1, -1, 1, -1, 1, -1];
+    static ReadOnlySpan<sbyte> Gz => [0, 0, 0, 0, 1, 1, -1, -1, 1, 1, -1, -1, 0, 1, 0, -1];
 
     // The table repeats every 256 entries, so masking the index stands for the usual doubled table.
     static int Hash(int i) => Permutation[i & 255];

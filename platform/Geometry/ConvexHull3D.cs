@@ -265,6 +265,11 @@ public sealed class ConvexHull3D
         return true;
     }
 
+    /// <summary>
+    /// Gives a point above a removed face to the new face it is furthest above. A point above none of them is inside
+    /// the grown hull: the new faces form a cone from the eye, and the part of that cone above a removed face lies
+    /// between the eye and the old hull.
+    /// </summary>
     void Reassign(int point)
     {
         int best = -1;
@@ -273,17 +278,6 @@ public sealed class ConvexHull3D
         {
             double d = Distance(nf, point);
             if (d > bestDistance) (best, bestDistance) = (nf, d);
-        }
-        if (best < 0)
-        {
-            // Rarely a point is above a face that stays and none of the new ones: look everywhere.
-            for (int f = 0; f < faceCount; f++)
-            {
-                if (!pool[f].Alive || pool[f].VisitStamp == stamp) continue;
-                double d = Distance(f, point);
-                if (d > bestDistance) (best, bestDistance) = (f, d);
-            }
-            if (best >= 0 && pool[best].OutsideHead < 0) pending.Push(best);
         }
         if (best >= 0) PushOutside(best, point);
     }

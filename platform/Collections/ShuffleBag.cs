@@ -15,7 +15,7 @@ public sealed class ShuffleBag<T>
     public ShuffleBag(Func<IReadOnlyList<T>> source, Func<int, int>? next = null)
     {
         this.source = source;
-        this.next = next ?? Random.Shared.Next;
+        this.next = next ?? (n => Maths.RandomEx.Range(0, n));
     }
 
     public int Count => bag.Count;

@@ -77,13 +77,14 @@ public abstract class Collider : Component
             if (world.IsOpen && !ownsHost && host.IsValid) host.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
         shapes.Clear();
+        var body = AttachedRigidbody;
+        var old = host;
+        host = null;
         if (ownsHost)
         {
+            world.RemoveBody(old);
             world.RemoveStatic(this);
-            world.RemoveBody(host);
         }
-        var body = AttachedRigidbody;
-        host = null;
         if (body is not null && body.IsAlive) body.UpdateMass();
     }
 

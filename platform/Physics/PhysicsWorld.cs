@@ -21,6 +21,7 @@ internal sealed class PhysicsWorld
     readonly Dictionary<Shape, Collider> owners = new(ReferenceEqualityComparer.Instance);
     readonly DynamicTree.RayCastFilterPre castFilter;
     int castMask;
+    bool closing;
 
     PhysicsWorld(Engine engine)
     {
@@ -28,18 +29,29 @@ internal sealed class PhysicsWorld
         World.AllowDeactivation = false;
         castFilter = Accepts;
         engine.AddSystem(FramePhase.FixedStep, Step);
-        engine.Quitting += World.Dispose;
+        engine.Quitting += Close;
     }
 
     public static PhysicsWorld Current => Engine.Current.Service(static e => new PhysicsWorld(e));
 
-    /// <summary>False once the engine quit; components leaving after that have nothing to remove.</summary>
-    public bool IsOpen => !World.IsDisposed;
+    /// <summary>False once the engine quits: objects leaving then only take their bodies out, and the world is
+    /// released when the last one is gone.</summary>
+    public bool IsOpen => !closing;
 
     public void Add(Rigidbody body) => bodies.Add(body);
-    public void Remove(Rigidbody body) => bodies.Remove(body);
     public void AddStatic(Collider c) => statics.Add(c);
-    public void RemoveStatic(Collider c) => statics.Remove(c);
+
+    public void Remove(Rigidbody body)
+    {
+        bodies.Remove(body);
+        ReleaseIfDone();
+    }
+
+    public void RemoveStatic(Collider c)
+    {
+        statics.Remove(c);
+        ReleaseIfDone();
+    }
     public void Own(Shape shape, Collider c) => owners[shape] = c;
     public void Disown(Shape shape) => owners.Remove(shape);
 
@@ -54,7 +66,19 @@ internal sealed class PhysicsWorld
 
     public void RemoveBody(RigidBody body)
     {
-        if (IsOpen && body.IsValid) World.Remove(body);
+        if (!World.IsDisposed && body.IsValid) World.Remove(body);
+    }
+
+    void Close()
+    {
+        closing = true;
+        ReleaseIfDone();
+    }
+
+    /// <summary>The world holds unmanaged memory: released once the engine quit and every body left.</summary>
+    void ReleaseIfDone()
+    {
+        if (closing && bodies.Count == 0 && statics.Count == 0) World.Dispose();
     }
 
     void Step()

@@ -104,14 +104,18 @@ public sealed class Rigidbody : Component
     protected internal override void OnDisable()
     {
         if (Body is null) return;
-        velocity = Body.Velocity.ToV();
-        angularVelocity = Body.AngularVelocity.ToV() * QuaternionEx.Rad2Deg;
         var world = PhysicsWorld.Current;
-        world.Remove(this);
         var old = Body;
         Body = null;
-        RehomeColliders();
+        if (world.IsOpen)
+        {
+            velocity = old.Velocity.ToV();
+            angularVelocity = old.AngularVelocity.ToV() * QuaternionEx.Rad2Deg;
+            // The colliders stay behind as static ones; when the engine quits they go with their object.
+            RehomeColliders();
+        }
         world.RemoveBody(old);
+        world.Remove(this);
     }
 
     /// <summary>Colliders of this object move onto this body, or back to static bodies of their own.</summary>
@@ -122,7 +126,7 @@ public sealed class Rigidbody : Component
 
     internal void UpdateMass()
     {
-        if (Body is null) return;
+        if (Body is null || !PhysicsWorld.Current.IsOpen) return;
         try
         {
             Body.SetMassInertia(mass);

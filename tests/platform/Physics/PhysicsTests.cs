@@ -3,7 +3,8 @@ using Visualizer.Platform;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Physics;
-using PhysicsWorld = Visualizer.Platform.Physics.Physics;
+using Visualizer.Platform.Diagnostics;
+using Phys = Visualizer.Platform.Physics.Physics;
 
 namespace Visualizer.Tests.Platform.Physics;
 
@@ -93,13 +94,13 @@ public class PhysicsTests
         var far = Box("far", new Vector3(0, 0, 10));
         var near = Box("near", new Vector3(0, 0, 5));
         near.AddComponent<Rigidbody>().UseGravity = false;
-        Assert.True(PhysicsWorld.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit, 100f, PhysicsWorld.AllLayers));
+        Assert.True(Phys.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit, 100f, Phys.AllLayers));
         Assert.Same(near, hit.Object);
         Assert.Equal(4.5f, hit.Distance, 3);
         Frames(new Vector3(0, 0, 4.5f), hit.Point);
         Frames(new Vector3(0, 0, -1), hit.Normal);
         Assert.NotNull(hit.Rigidbody);
-        Assert.True(PhysicsWorld.Raycast(new Ray(new Vector3(0, 0, 20), -Vector3.UnitZ), out hit));
+        Assert.True(Phys.Raycast(new Ray(new Vector3(0, 0, 20), -Vector3.UnitZ), out hit));
         Assert.Same(far, hit.Object);
         Assert.Null(hit.Rigidbody);
     }
@@ -111,7 +112,7 @@ public class PhysicsTests
     {
         using var engine = Engine.CreateHeadless();
         Box("box", new Vector3(0, 0, 5));
-        Assert.Equal(hits, PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out _, maxDistance));
+        Assert.Equal(hits, Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out _, maxDistance));
     }
 
     [Fact]
@@ -120,10 +121,10 @@ public class PhysicsTests
         using var engine = Engine.CreateHeadless();
         Box("near", new Vector3(0, 0, 5), layer: 8);
         var far = Box("far", new Vector3(0, 0, 10), layer: 3);
-        int everythingBut8 = ~PhysicsWorld.LayerMask(8);
-        Assert.True(PhysicsWorld.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit, 100f, everythingBut8));
+        int everythingBut8 = ~Phys.LayerMask(8);
+        Assert.True(Phys.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit, 100f, everythingBut8));
         Assert.Same(far, hit.Object);
-        Assert.False(PhysicsWorld.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out _, 100f, PhysicsWorld.LayerMask(5)));
+        Assert.False(Phys.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out _, 100f, Phys.LayerMask(5)));
     }
 
     [Fact]
@@ -133,13 +134,13 @@ public class PhysicsTests
         var moved = Box("moved", new Vector3(0, 0, 5));
         var gone = Box("gone", new Vector3(0, 0, 20));
         moved.Transform.Position = new Vector3(0, 0, 8);
-        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Equal(7.5f, hit.Distance, 3);
         moved.SetActive(false);
-        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Same(gone, hit.Object);
         EngineObject.DestroyImmediate(gone);
-        Assert.False(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.False(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
     }
 
     [Fact]
@@ -152,7 +153,7 @@ public class PhysicsTests
         o.Transform.Position = new Vector3(0, 0, 9);
         engine.Run(2);
         Assert.Equal(new Vector3(0, 0, 9), o.Transform.Position);
-        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Equal(8.5f, hit.Distance, 3);
     }
 
@@ -167,18 +168,18 @@ public class PhysicsTests
         var collider = o.AddComponent<MeshCollider>();
         collider.SharedMesh = mesh;
         var ray = new Ray(new Vector3(0.3f, -0.2f, 0), Vector3.UnitZ);
-        Assert.True(PhysicsWorld.Raycast(ray, out var hit));
+        Assert.True(Phys.Raycast(ray, out var hit));
         Assert.Equal(5f, hit.Distance, 3);
         Assert.Same(collider, hit.Collider);
         for (int i = 0; i < vertices.Length; i++) vertices[i].Z = 8f;
-        Assert.True(PhysicsWorld.Raycast(ray, out hit));
+        Assert.True(Phys.Raycast(ray, out hit));
         Assert.Equal(5f, hit.Distance, 3);
         collider.SharedMesh = null;
-        Assert.False(PhysicsWorld.Raycast(ray, out _));
+        Assert.False(Phys.Raycast(ray, out _));
         collider.SharedMesh = mesh;
-        Assert.True(PhysicsWorld.Raycast(ray, out hit));
+        Assert.True(Phys.Raycast(ray, out hit));
         Assert.Equal(8f, hit.Distance, 3);
-        Assert.False(PhysicsWorld.Raycast(new Ray(new Vector3(0.3f, -0.2f, 20), -Vector3.UnitZ), out _));
+        Assert.False(Phys.Raycast(new Ray(new Vector3(0.3f, -0.2f, 20), -Vector3.UnitZ), out _));
     }
 
     [Fact]
@@ -190,7 +191,7 @@ public class PhysicsTests
         var b = box.GetComponent<BoxCollider>()!.Bounds;
         Frames(new Vector3(1, 2, 3), b.Center);
         Frames(new Vector3(4, 2, 2), b.Size);
-        Assert.True(PhysicsWorld.Raycast(new Vector3(-10, 2, 3), Vector3.UnitX, out var hit));
+        Assert.True(Phys.Raycast(new Vector3(-10, 2, 3), Vector3.UnitX, out var hit));
         Assert.Equal(9f, hit.Distance, 3);
 
         var ball = new SceneObject("ball");
@@ -212,6 +213,24 @@ public class PhysicsTests
         ball.AddComponent<Rigidbody>();
         engine.Run(180);
         Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void QuittingTakesEveryBodyOutAndReleasesTheWorld()
+    {
+        using var log = new LogCapture();
+        Visualizer.Platform.Physics.PhysicsWorld world;
+        using (var engine = Engine.CreateHeadless())
+        {
+            var ball = new SceneObject("ball");
+            ball.AddComponent<SphereCollider>();
+            ball.AddComponent<Rigidbody>();
+            Box("floor", new Vector3(0, -2, 0));
+            engine.Run(3);
+            world = Visualizer.Platform.Physics.PhysicsWorld.Current;
+        }
+        Assert.True(world.World.IsDisposed);
+        Assert.Equal(0, log.Count(LogLevel.Error, ""));
     }
 
     static void Frames(Vector3 expected, Vector3 actual) =>

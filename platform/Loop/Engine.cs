@@ -60,6 +60,7 @@ public sealed class Engine : IDisposable
     readonly List<Component> startPass = new();
     readonly List<EngineObject> destroyQueue = new();
     readonly List<Action>[] systems = new List<Action>[Enum.GetValues<FramePhase>().Length];
+    readonly Dictionary<Type, object> services = new();
     Component[] stepBuffer = new Component[64];
     int deferWakeDepth;
     readonly List<SceneObject> deferredWake = new();
@@ -87,6 +88,7 @@ public sealed class Engine : IDisposable
         SyncContext = new MainThreadContext(MainThreadId);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
+        Reactive.ReactiveSystem.Install(this);
     }
 
     /// <summary>An engine for tests: no window, a fake clock, a fresh data folder.</summary>
@@ -102,6 +104,16 @@ public sealed class Engine : IDisposable
     public void AddSystem(FramePhase phase, Action step) => systems[(int)phase].Add(step);
 
     public void RemoveSystem(FramePhase phase, Action step) => systems[(int)phase].Remove(step);
+
+    /// <summary>This engine's one instance of a service, made on first use; a new engine makes its own, so
+    /// services hook their phases in <paramref name="create"/>.</summary>
+    public T Service<T>(Func<Engine, T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = create(this);
+        services[typeof(T)] = made;
+        return made;
+    }
 
     // ---- the loop ----
 

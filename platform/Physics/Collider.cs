@@ -28,8 +28,8 @@ public abstract class Collider : Component
     /// <summary>The shapes for the given world scale, in the object's frame.</summary>
     private protected abstract void BuildShapes(Vector3 scale, List<RigidBodyShape> into);
 
-    protected internal override void OnEnable() => Attach();
-    protected internal override void OnDisable() => Detach();
+    protected override void OnEnable() => Attach();
+    protected override void OnDisable() => Detach();
 
     /// <summary>Takes up changed settings (size, centre, mesh) or a body that came or went.</summary>
     internal void Rebuild()

@@ -83,7 +83,7 @@ public sealed class Rigidbody : Component
     /// Call it in the fixed step to push continuously.</summary>
     public void AddForce(Vector3 newtons) => force += newtons;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var world = PhysicsWorld.Current;
         if (!world.IsOpen) return;
@@ -101,7 +101,7 @@ public sealed class Rigidbody : Component
         Body.AngularVelocity = (angularVelocity * QuaternionEx.Deg2Rad).ToJ();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Body is null) return;
         var world = PhysicsWorld.Current;

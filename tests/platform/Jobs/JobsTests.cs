@@ -40,13 +40,13 @@ public sealed class FrameJobUser : Component
     public int Correct = -1;
     JobHandle handle;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         Array.Clear(Output);
         handle = new SquareJob { Output = Output }.Schedule(Count, 32);
     }
 
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         if (!CompleteInLateUpdate) return;
         handle.Complete();

@@ -13,7 +13,7 @@ public sealed class Pusher : Component
 {
     public Vector3 Force;
 
-    protected internal override void OnFixedFrame() => GetComponent<Rigidbody>()!.AddForce(Force);
+    protected override void OnFixedFrame() => GetComponent<Rigidbody>()!.AddForce(Force);
 }
 
 [Collection("Engine")]

@@ -12,14 +12,14 @@ public sealed class StepRecorder : Component
     public readonly List<string> Order = new();
     public bool Completed;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         this.EveryFrame().Subscribe(_ => Order.Add($"stream {Time.FrameCount}"), _ => Completed = true);
         this.EveryLateFrame().Subscribe(_ => Order.Add($"late stream {Time.FrameCount}"));
     }
 
-    protected internal override void OnFrame() => Order.Add($"frame {Time.FrameCount}");
-    protected internal override void OnLateFrame() => Order.Add($"late {Time.FrameCount}");
+    protected override void OnFrame() => Order.Add($"frame {Time.FrameCount}");
+    protected override void OnLateFrame() => Order.Add($"late {Time.FrameCount}");
 }
 
 [Collection("Engine")]

@@ -131,21 +131,22 @@ internal sealed unsafe class RenderPass : IDisposable
         return true;
     }
 
-    float DistanceTo(in Matrix4x4 world)
+    float DistanceTo(Vector3 point)
     {
-        Vector3 d = world.Translation - cameraPosition;
+        Vector3 d = point - cameraPosition;
         return orthographic ? Vector3.Dot(d, cameraForward) : d.LengthSquared();
     }
 
     // ---- collecting ----
 
-    public void Add(Mesh mesh, int submesh, Material material, in Matrix4x4 world, PropertySet? overrides, int sortingOrder, bool twoSided, bool batchable)
+    public void Add(Mesh mesh, int submesh, Material material, in Matrix4x4 world, PropertySet? overrides, int sortingOrder, bool twoSided,
+        bool batchable, Vector3? sortPosition = null)
     {
         int queue = material.RenderQueue;
         var item = new DrawItem
         {
             Mesh = mesh, Submesh = submesh, Material = material, World = world, Overrides = overrides, Queue = queue,
-            SortingOrder = sortingOrder, Distance = DistanceTo(world), TwoSided = twoSided,
+            SortingOrder = sortingOrder, Distance = sortPosition is { } sp ? DistanceTo(sp) : DistanceTo(world.Translation), TwoSided = twoSided,
         };
         if (batchable && !RenderQueue.IsTransparent(queue))
         {
@@ -166,7 +167,7 @@ internal sealed unsafe class RenderPass : IDisposable
         {
             Mesh = batch.Mesh, Submesh = batch.Submesh, Material = batch.Material, World = Matrix4x4.Identity,
             Overrides = batch.Overrides is { IsEmpty: false } o ? o.Values : null, Queue = batch.Material.RenderQueue,
-            Distance = batch.Bounds is { } b ? DistanceTo(Matrix4x4.CreateTranslation(b.Center)) : 0f, Batch = batch,
+            Distance = batch.Bounds is { } b ? DistanceTo(b.Center) : 0f, Batch = batch,
         };
         Push(item);
     }

@@ -11,10 +11,7 @@ public sealed class CameraProjectionTests
 {
     static Camera MakeCamera(bool ortho, Vector3 position, Vector3 euler)
     {
-        var o = new SceneObject("camera");
-        o.Transform.Position = position;
-        o.Transform.EulerAngles = euler;
-        var c = o.AddComponent<Camera>();
+        var c = RenderHarness.AddPlaced<Camera>("camera", position, euler);
         c.Orthographic = ortho;
         c.OrthographicSize = 4f;
         c.FieldOfView = 50f;

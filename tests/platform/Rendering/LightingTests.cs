@@ -1,6 +1,5 @@
 using System.Numerics;
 using Visualizer.Platform.Maths;
-using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
 
 namespace Visualizer.Tests.Platform.Rendering;
@@ -10,10 +9,7 @@ public sealed class LightingTests
 {
     static Light AddLight(LightType type, Vector3 position, Vector3 euler)
     {
-        var o = new SceneObject("light");
-        o.Transform.Position = position;
-        o.Transform.EulerAngles = euler;
-        var l = o.AddComponent<Light>();
+        var l = RenderHarness.AddPlaced<Light>("light", position, euler);
         l.Type = type;
         l.Range = 6f;
         return l;

@@ -40,6 +40,15 @@ internal sealed class RenderHarness : IDisposable
         return cam;
     }
 
+    /// <summary>A new object placed and turned (Euler degrees) with one component added.</summary>
+    public static T AddPlaced<T>(string name, Vector3 position, Vector3 euler) where T : Component, new()
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        o.Transform.EulerAngles = euler;
+        return o.AddComponent<T>();
+    }
+
     public static MeshRenderer AddMesh(string name, Mesh mesh, Material material, Vector3 position, Transform? parent = null)
     {
         var o = new SceneObject(name, parent);

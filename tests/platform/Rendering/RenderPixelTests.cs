@@ -80,4 +80,45 @@ public sealed class RenderPixelTests
         }
         Assert.InRange(widthAtStart, 28, 32);
     }
+
+    [GlFact]
+    public void Cameras_draw_in_depth_order_into_their_viewports_and_skip_layers_outside_their_mask()
+    {
+        using var h = new RenderHarness();
+        var front = h.AddCamera(new Vector3(0, 0, -10), orthographic: true, size: 4f);
+        var back = h.AddCamera(new Vector3(0, 0, -10), orthographic: true, size: 4f);
+        // Added first but deeper: the right-half camera must draw after the full-screen one.
+        front.Depth = 1;
+        front.Rect = new ViewportRect(0.5f, 0f, 0.5f, 1f);
+        front.BackgroundColor = Color.Green;
+        front.CullingMask = ~(1 << 3);
+        back.Depth = 0;
+        var hidden = RenderHarness.AddMesh("on layer 3", MeshFactory.Cube(2f), RenderHarness.Unlit(Color.Red), Vector3.Zero);
+        hidden.Object.Layer = 3;
+
+        var f = h.Draw();
+        int y = f.Height / 2;
+        Assert.True(Frame.Near(f.At(10, y), RenderHarness.Background), $"left {f.At(10, y)}");
+        Assert.True(Frame.Near(f.At(f.Width - 10, y), Color.Green), $"right {f.At(f.Width - 10, y)}");
+        // The cube is seen by the back camera on the left half of the screen, not by the front camera's half.
+        Assert.True(Frame.Near(f.At(f.Width / 2 - 5, y), Color.Red), $"left of centre {f.At(f.Width / 2 - 5, y)}");
+        Assert.True(Frame.Near(f.At(f.Width * 3 / 4, y), Color.Green), $"front camera centre {f.At(f.Width * 3 / 4, y)}");
+    }
+
+    [GlFact]
+    public void A_mesh_with_more_vertices_than_16_bits_address_draws()
+    {
+        using var h = new RenderHarness();
+        h.AddCamera(new Vector3(0, 0, -10), orthographic: true, size: 4f);
+        var quad = MeshFactory.Quad(2f);
+        var vertices = new Vector3[70004];
+        quad.VertexSpan.CopyTo(vertices.AsSpan(70000));
+        var mesh = new Mesh("big");
+        mesh.SetVertices(vertices);
+        mesh.SetTriangles(quad.GetIndices().Select(i => i + 70000).ToArray());
+        RenderHarness.AddMesh("big", mesh, RenderHarness.Unlit(Color.Red), Vector3.Zero);
+
+        Assert.Equal(IndexFormat.UInt32, mesh.IndexFormat);
+        Assert.True(Frame.Near(h.Draw().Centre, Color.Red));
+    }
 }

@@ -33,6 +33,20 @@ fi
 
 # With fonts installed the font tests must run, not skip.
 if have fc-list && fc-list | grep -q . && fc-list :lang=ja | grep -q .; then export VISUALISER_REQUIRE_FONTS=1; fi
+# Drawing tests need a display: without one, start a virtual one for this run and stop it afterwards.
+xvfb_pid=""
+stop_xvfb() { if [ -n "$xvfb_pid" ]; then kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; fi; }
+trap stop_xvfb EXIT
+if [ -z "${DISPLAY:-}" ] && have Xvfb; then
+  n=99
+  while [ -e "/tmp/.X$n-lock" ] && [ "$n" -lt 140 ]; do n=$((n + 1)); done
+  Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+  xvfb_pid=$!
+  for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
+  export DISPLAY=":$n"
+fi
+# Mesa's software renderer draws the same on every machine; the drawing tests must run, not skip.
+export LIBGL_ALWAYS_SOFTWARE=1 SDL_VIDEODRIVER=x11 VISUALISER_REQUIRE_GL=1
 
 filter=(--filter "Category!=Soak")
 if [ "${1:-}" = "--soak" ]; then filter=(); fi

@@ -89,6 +89,7 @@ public sealed class Engine : IDisposable
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
         Reactive.ReactiveSystem.Install(this);
+        host.Attach(this);
     }
 
     /// <summary>An engine for tests: no window, a fake clock, a fresh data folder.</summary>
@@ -98,7 +99,11 @@ public sealed class Engine : IDisposable
         return new Engine(clock ?? new FakeClock(), new HeadlessHost(), AppPaths.ForDataDir(dataDir));
     }
 
-    public void ReplaceHost(IHost host) => Host = host;
+    public void ReplaceHost(IHost host)
+    {
+        Host = host;
+        host.Attach(this);
+    }
 
     /// <summary>Adds a service to a phase of every frame, after those already there.</summary>
     public void AddSystem(FramePhase phase, Action step) => systems[(int)phase].Add(step);
@@ -408,6 +413,10 @@ public sealed class Engine : IDisposable
                 o.Transform.DetachForDestroy();
                 scene?.RemoveRoot(o);
                 if (o.Tag != SceneObject.Untagged) TagsChanged();
+                break;
+            default:
+                // Meshes, materials, textures: no steps, only what they hold.
+                target.DestroyAsResource();
                 break;
         }
     }

@@ -31,6 +31,37 @@ if ! have dotnet; then
   exit 1
 fi
 
+# A sound server with a null sink, so playback and capture tests run without sound hardware. Only a server this
+# script starts is touched: on a desktop whose own server runs, those tests skip rather than play out loud.
+start_sound_server() {
+  if ! have pulseaudio || ! have pactl; then
+    echo "test.sh: warning: pulseaudio is missing; the sound server tests are skipped" >&2
+    return
+  fi
+  if pactl info >/dev/null 2>&1; then
+    if [ "$(pactl get-default-sink 2>/dev/null)" = visualiser_test ]; then export VISUALISER_REQUIRE_AUDIO=1; fi
+    return
+  fi
+  # As root PulseAudio warns that it is meant for a user session, and runs all the same.
+  pulseaudio --daemonize=yes --exit-idle-time=-1 --disallow-exit --log-target=file:/tmp/visualiser-pulseaudio.log \
+    >/dev/null 2>&1 || true
+  for _ in $(seq 1 50); do
+    pactl info >/dev/null 2>&1 && break
+    sleep 0.1
+  done
+  if ! pactl info >/dev/null 2>&1; then
+    echo "test.sh: warning: pulseaudio did not start (see /tmp/visualiser-pulseaudio.log); sound server tests are skipped" >&2
+    return
+  fi
+  pactl list short sinks | grep -q visualiser_test \
+    || pactl load-module module-null-sink sink_name=visualiser_test sink_properties=device.description=visualiser_test >/dev/null
+  pactl set-default-sink visualiser_test
+  export SDL_AUDIO_DRIVER=pulseaudio
+  export VISUALISER_REQUIRE_AUDIO=1
+  echo "test.sh: sound server started with the null sink visualiser_test"
+}
+start_sound_server
+
 filter=(--filter "Category!=Soak")
 if [ "${1:-}" = "--soak" ]; then filter=(); fi
 

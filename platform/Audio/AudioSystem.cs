@@ -14,7 +14,7 @@ public sealed class AudioSystem : IDisposable
     static AudioSystem? current;
 
     readonly Engine engine;
-    readonly bool sdl;
+    bool sdl;
     SdlOutput? output;
     bool disposed;
     internal readonly Mixer Mixer;
@@ -29,6 +29,7 @@ public sealed class AudioSystem : IDisposable
         if (sdl && options.OpenOutput) rate = SdlOutput.RateOf(options.OutputDevice);
         Mixer = new Mixer(rate > 0 ? rate : AudioSettings.DefaultSampleRate);
         if (sdl && options.OpenOutput) output = SdlOutput.Open(options.OutputDevice, Mixer);
+        if (output is null && Mixer.SampleRate != AudioSettings.DefaultSampleRate) Mixer = new Mixer(AudioSettings.DefaultSampleRate);
         if (output is null) Log.Info($"audio: no playback device; the silent clock runs at {Mixer.SampleRate} Hz");
         engine.AddSystem(FramePhase.PlatformEvents, Tick);
         engine.Quitting += Dispose;
@@ -40,7 +41,9 @@ public sealed class AudioSystem : IDisposable
         get
         {
             var engine = Engine.Current;
-            if (current is { disposed: false } c && c.engine == engine) return c;
+            // Once shut down with its engine it stays shut (silent, no devices): steps that run while the engine
+            // ends must not start it again.
+            if (current is { } c && c.engine == engine) return c;
             return Start(engine);
         }
     }
@@ -56,11 +59,18 @@ public sealed class AudioSystem : IDisposable
         return true;
     }
 
+    /// <summary>The running engine's audio if something started it; questions about it need not start it.</summary>
+    internal static bool TryGetStarted(out AudioSystem audio)
+    {
+        audio = current!;
+        return current is not null && Engine.IsRunning && current.engine == Engine.Current;
+    }
+
     /// <summary>Starts the engine's audio with these options; the engine must not have started its audio yet.</summary>
     public static AudioSystem Start(Engine engine, AudioSystemOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (current is { disposed: false } c && c.engine == engine)
+        if (current is { } c && c.engine == engine)
             throw new InvalidOperationException("this engine's audio has already started");
         current?.Dispose();
         current = new AudioSystem(engine, options ?? new AudioSystemOptions());
@@ -119,6 +129,6 @@ public sealed class AudioSystem : IDisposable
         output?.Dispose();
         output = null;
         if (sdl) SdlAudio.Quit();
-        if (current == this) current = null;
+        sdl = false;
     }
 }

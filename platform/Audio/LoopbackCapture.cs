@@ -13,6 +13,7 @@ public sealed class LoopbackCapture : IDisposable
 {
     readonly string? requestedDevice;
     readonly Capture capture;
+    AudioSystem? audio;
     long lastPoll;
 
     /// <summary>A capture of the default output's monitor, or of the named recording device.</summary>
@@ -54,6 +55,7 @@ public sealed class LoopbackCapture : IDisposable
         IsCapturing = true;
         lastPoll = Stopwatch.GetTimestamp();
         audio.Captures.Add(this);
+        this.audio = audio;
         return true;
     }
 
@@ -63,7 +65,8 @@ public sealed class LoopbackCapture : IDisposable
         IsCapturing = false;
         capture.Close();
         capture.Ring.Clear();
-        if (AudioSystem.TryGetCurrent(out var audio)) audio.Captures.Remove(this);
+        audio?.Captures.Remove(this);
+        audio = null;
     }
 
     /// <summary>The spectrum of the last 2 × samples.Length captured samples, as <see cref="AudioSource.GetSpectrumData"/>.</summary>

@@ -68,16 +68,16 @@ public static class Microphone
 
     public static void End(string? deviceName)
     {
-        if (!AudioSystem.TryGetCurrent(out var audio)) return;
+        if (!AudioSystem.TryGetStarted(out var audio)) return;
         if (audio.Recorders.Remove(Key(deviceName), out var recorder)) recorder.Dispose();
     }
 
     public static bool IsRecording(string? deviceName) =>
-        AudioSystem.TryGetCurrent(out var audio) && audio.Recorders.TryGetValue(Key(deviceName), out var r) && r.IsRecording;
+        AudioSystem.TryGetStarted(out var audio) && audio.Recorders.TryGetValue(Key(deviceName), out var r) && r.IsRecording;
 
     /// <summary>The frame of the clip the recording writes next; 0 before the first samples came.</summary>
     public static int GetPosition(string? deviceName) =>
-        AudioSystem.TryGetCurrent(out var audio) && audio.Recorders.TryGetValue(Key(deviceName), out var r) ? r.Position : 0;
+        AudioSystem.TryGetStarted(out var audio) && audio.Recorders.TryGetValue(Key(deviceName), out var r) ? r.Position : 0;
 
     static string Key(string? deviceName) => deviceName ?? "";
 }

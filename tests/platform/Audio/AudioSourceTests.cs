@@ -147,10 +147,11 @@ public class AudioSourceTests
         streamed.Loop = decoded.Loop = true;
         streamed.Play();
         decoded.Play();
-        // The worker decodes ahead on its own thread; the source waits (silently, not moving) until it has.
+        // The worker decodes ahead on its own thread and the source waits, silent and still, for what it lacks;
+        // the fake clock runs faster than real time, so let it get three turns round the 0.24 s clip ahead first.
         var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (streamClip.Stream!.Available < streamClip.LengthSamples / 2 && DateTime.UtcNow < deadline) Thread.Sleep(5);
-        Frames(engine, 20);   // more than one turn round the 0.24 s clip
+        while (streamClip.Stream!.Available < 3 * streamClip.LengthSamples && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        Frames(engine, 20);   // 0.33 s: once round the clip and on
 
         Assert.Equal(decoded.TimeSamples, streamed.TimeSamples);
         var a = new float[4096];

@@ -53,9 +53,13 @@ start_sound_server() {
     echo "test.sh: warning: pulseaudio did not start (see /tmp/visualiser-pulseaudio.log); sound server tests are skipped" >&2
     return
   fi
-  pactl list short sinks | grep -q visualiser_test \
-    || pactl load-module module-null-sink sink_name=visualiser_test sink_properties=device.description=visualiser_test >/dev/null
-  pactl set-default-sink visualiser_test
+  if ! pactl load-module module-null-sink sink_name=visualiser_test sink_properties=device.description=visualiser_test >/dev/null \
+    || ! pactl set-default-sink visualiser_test; then
+    echo "test.sh: warning: the null sink did not load; sound server tests are skipped" >&2
+    pulseaudio --kill >/dev/null 2>&1 || true
+    return
+  fi
+  trap 'pulseaudio --kill >/dev/null 2>&1 || true' EXIT
   export SDL_AUDIO_DRIVER=pulseaudio
   export VISUALISER_REQUIRE_AUDIO=1
   echo "test.sh: sound server started with the null sink visualiser_test"

@@ -128,15 +128,24 @@ internal sealed class FftPlan
 
     void Transform(Span<float> re, Span<float> im)
     {
-        for (int size = 2; size <= half; size <<= 1)
+        // First stage on its own: its only twiddle is 1.
+        for (int a = 0; a < half; a += 2)
+        {
+            float br = re[a + 1], bi = im[a + 1];
+            re[a + 1] = re[a] - br;
+            im[a + 1] = im[a] - bi;
+            re[a] += br;
+            im[a] += bi;
+        }
+        for (int size = 4; size <= half; size <<= 1)
         {
             int step = half / size, halfSize = size >> 1;
-            for (int start = 0; start < half; start += size)
+            for (int k = 0; k < halfSize; k++)
             {
-                for (int k = 0; k < halfSize; k++)
+                float wr = cos[k * step], wi = sin[k * step];
+                for (int a = k; a < half; a += size)
                 {
-                    float wr = cos[k * step], wi = sin[k * step];
-                    int a = start + k, b = a + halfSize;
+                    int b = a + halfSize;
                     float br = re[b] * wr - im[b] * wi;
                     float bi = re[b] * wi + im[b] * wr;
                     re[b] = re[a] - br;

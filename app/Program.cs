@@ -2,9 +2,11 @@ using Visualizer.App.Init;
 using Visualizer.App.Launch;
 using Visualizer.Platform;
 using Visualizer.Platform.Diagnostics;
+using Visualizer.Platform.Rendering;
 using Visualizer.Platform.Scenes;
 using Visualizer.Platform.Storage;
 using Visualizer.Platform.Timing;
+using Visualizer.Platform.Windowing;
 
 namespace Visualizer.App;
 
@@ -45,11 +47,13 @@ public static class Program
         var paths = options.DataDir is not null ? AppPaths.ForDataDir(options.DataDir) : AppPaths.ForUser();
         if (paths.EnsureExist()) Log.OpenFile(paths.LogFile);
 
-        IHost host = new HeadlessHost();
-        if (options.Screenshot is not null && !host.CanRender)
+        IHost host;
+        if (options.Headless || options.ListScenes) host = new HeadlessHost();
+        else if (SdlWindowHost.TryCreate(new WindowOptions { Title = "Visualiser" }, out var window, out string? windowError)) host = window!;
+        else
         {
-            Console.Error.WriteLine("visualiser: --screenshot needs a window, and this build draws nothing yet");
-            return 2;
+            Console.Error.WriteLine($"visualiser: no window: {windowError} (--headless runs without one)");
+            return 1;
         }
 
         using var engine = new Engine(new RealClock(), host, paths);
@@ -78,6 +82,8 @@ public static class Program
         if (options.Scene is not null) engine.Scenes.LoadAsync(options.Scene);
         engine.Run(options.Frames);
         Log.Info($"stopped after {Time.FrameCount} frames");
+        // The screen's frame survives the loop, so the last frame drawn can still be read here.
+        if (options.Screenshot is not null && !Screenshot.SaveScreenshot(options.Screenshot)) return 1;
         return 0;
     }
 }

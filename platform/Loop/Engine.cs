@@ -60,6 +60,7 @@ public sealed class Engine : IDisposable
     readonly List<Component> startPass = new();
     readonly List<EngineObject> destroyQueue = new();
     readonly List<Action>[] systems = new List<Action>[Enum.GetValues<FramePhase>().Length];
+    readonly Dictionary<Type, object> services = new();
     Component[] stepBuffer = new Component[64];
     int deferWakeDepth;
     readonly List<SceneObject> deferredWake = new();
@@ -87,6 +88,8 @@ public sealed class Engine : IDisposable
         SyncContext = new MainThreadContext(MainThreadId);
         previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
+        Reactive.ReactiveSystem.Install(this);
+        host.Attach(this);
     }
 
     /// <summary>An engine for tests: no window, a fake clock, a fresh data folder.</summary>
@@ -96,12 +99,26 @@ public sealed class Engine : IDisposable
         return new Engine(clock ?? new FakeClock(), new HeadlessHost(), AppPaths.ForDataDir(dataDir));
     }
 
-    public void ReplaceHost(IHost host) => Host = host;
+    public void ReplaceHost(IHost host)
+    {
+        Host = host;
+        host.Attach(this);
+    }
 
     /// <summary>Adds a service to a phase of every frame, after those already there.</summary>
     public void AddSystem(FramePhase phase, Action step) => systems[(int)phase].Add(step);
 
     public void RemoveSystem(FramePhase phase, Action step) => systems[(int)phase].Remove(step);
+
+    /// <summary>This engine's one instance of a service, made on first use; a new engine makes its own, so
+    /// services hook their phases in <paramref name="create"/>.</summary>
+    public T Service<T>(Func<Engine, T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = create(this);
+        services[typeof(T)] = made;
+        return made;
+    }
 
     // ---- the loop ----
 
@@ -234,17 +251,17 @@ public sealed class Engine : IDisposable
         {
             switch (step)
             {
-                case Step.Wake: c.OnWake(); break;
-                case Step.Enable: c.OnEnable(); break;
-                case Step.FirstFrame: c.OnFirstFrame(); break;
-                case Step.Fixed: c.OnFixedFrame(); break;
-                case Step.Frame: c.OnFrame(); break;
-                case Step.Late: c.OnLateFrame(); break;
-                case Step.Disable: c.OnDisable(); break;
-                case Step.Destroy: c.OnDestroyed(); break;
-                case Step.Pause: c.OnPause(true); break;
-                case Step.Resume: c.OnPause(false); break;
-                case Step.Quit: c.OnQuit(); break;
+                case Step.Wake: c.RunWake(); break;
+                case Step.Enable: c.RunEnable(); break;
+                case Step.FirstFrame: c.RunFirstFrame(); break;
+                case Step.Fixed: c.RunFixedFrame(); break;
+                case Step.Frame: c.RunFrame(); break;
+                case Step.Late: c.RunLateFrame(); break;
+                case Step.Disable: c.RunDisable(); break;
+                case Step.Destroy: c.RunDestroyed(); break;
+                case Step.Pause: c.RunPause(true); break;
+                case Step.Resume: c.RunPause(false); break;
+                case Step.Quit: c.RunQuit(); break;
             }
         }
         catch (Exception e)
@@ -397,6 +414,10 @@ public sealed class Engine : IDisposable
                 scene?.RemoveRoot(o);
                 if (o.Tag != SceneObject.Untagged) TagsChanged();
                 break;
+            default:
+                // Meshes, materials, textures: no steps, only what they hold.
+                target.DestroyAsResource();
+                break;
         }
     }
 
@@ -513,11 +534,11 @@ static class StepMasks
         {
             if (Cache.TryGetValue(type, out var m)) return m;
             m = StepMask.None;
-            if (Overrides(type, nameof(Component.OnFrame))) m |= StepMask.Frame;
-            if (Overrides(type, nameof(Component.OnLateFrame))) m |= StepMask.Late;
-            if (Overrides(type, nameof(Component.OnPause))) m |= StepMask.Pause;
-            if (Overrides(type, nameof(Component.OnQuit))) m |= StepMask.Quit;
-            if (Overrides(type, nameof(Component.OnFixedFrame))) m |= StepMask.Fixed;
+            if (Overrides(type, "OnFrame")) m |= StepMask.Frame;
+            if (Overrides(type, "OnLateFrame")) m |= StepMask.Late;
+            if (Overrides(type, "OnPause")) m |= StepMask.Pause;
+            if (Overrides(type, "OnQuit")) m |= StepMask.Quit;
+            if (Overrides(type, "OnFixedFrame")) m |= StepMask.Fixed;
             Cache[type] = m;
             return m;
         }

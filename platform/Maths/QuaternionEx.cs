@@ -77,6 +77,54 @@ public static class QuaternionEx
     /// <summary>v turned by q.</summary>
     public static Vector3 Rotate(this Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 
+    /// <summary>point turned by rotation about pivot.</summary>
+    public static Vector3 RotateAround(Vector3 point, Vector3 pivot, Quaternion rotation) =>
+        pivot + Vector3.Transform(point - pivot, rotation);
+
+    /// <summary>point turned by degrees about an axis through pivot.</summary>
+    public static Vector3 RotateAround(Vector3 point, Vector3 pivot, Vector3 axis, float degrees) =>
+        RotateAround(point, pivot, AngleAxis(degrees, axis));
+
+    /// <summary>Spherical interpolation along the shorter arc, t limited to 0..1.</summary>
+    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) =>
+        Quaternion.Slerp(a, b, Math.Clamp(t, 0f, 1f));
+
+    /// <summary>Normalised linear interpolation along the shorter arc, t limited to 0..1: cheaper than slerp.</summary>
+    public static Quaternion Nlerp(Quaternion a, Quaternion b, float t) =>
+        Quaternion.Lerp(a, b, Math.Clamp(t, 0f, 1f));
+
+    /// <summary>The angle in degrees (0 to 180) of the turn that takes a to b.</summary>
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b)));
+        return dot >= 1f ? 0f : 2f * MathF.Acos(dot) * Rad2Deg;
+    }
+
+    /// <summary>The shortest rotation that turns direction from into direction to.</summary>
+    public static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        if (from.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        Vector3 f = Vector3.Normalize(from), t = Vector3.Normalize(to);
+        float dot = Vector3.Dot(f, t);
+        if (dot < -0.999999f)
+        {
+            // Opposite directions: half a turn about any axis perpendicular to from.
+            Vector3 axis = Vector3.Cross(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY, f);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        // Half-angle form: (cross, 1 + dot) normalised is the rotation by the angle between f and t.
+        Vector3 c = Vector3.Cross(f, t);
+        return Quaternion.Normalize(new Quaternion(c, 1f + dot));
+    }
+
+    /// <summary>from turned towards to by at most maxDegrees, arriving exactly at to.</summary>
+    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
+    {
+        float angle = Angle(from, to);
+        if (angle <= maxDegrees || angle == 0f) return to;
+        return Quaternion.Slerp(from, to, maxDegrees / angle);
+    }
+
     static float Wrap360(float a)
     {
         a %= 360f;

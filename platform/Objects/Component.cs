@@ -39,20 +39,32 @@ public abstract class Component : EngineObject
     internal StepMask steps;
 
     /// <summary>Runs once, when the object is first active (inside creation or activation).</summary>
-    protected internal virtual void OnWake() { }
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnWake() { }
+    protected virtual void OnEnable() { }
     /// <summary>Runs once, before the first per-frame step, after whoever made this component has set it up.</summary>
-    protected internal virtual void OnFirstFrame() { }
+    protected virtual void OnFirstFrame() { }
     /// <summary>Runs at the fixed rate of <see cref="Timing.Time.FixedDeltaTime"/>, before the per-frame steps
     /// (zero or more times a frame); forces on rigid bodies go here.</summary>
-    protected internal virtual void OnFixedFrame() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnLateFrame() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnFixedFrame() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnLateFrame() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroyed() { }
     /// <summary>The application went to the background (true) or came back (false).</summary>
-    protected internal virtual void OnPause(bool paused) { }
-    protected internal virtual void OnQuit() { }
+    protected virtual void OnPause(bool paused) { }
+    protected virtual void OnQuit() { }
+
+    // The loop calls the steps through these, so every override anywhere is a plain "protected override".
+    internal void RunWake() => OnWake();
+    internal void RunEnable() => OnEnable();
+    internal void RunFirstFrame() => OnFirstFrame();
+    internal void RunFixedFrame() => OnFixedFrame();
+    internal void RunFrame() => OnFrame();
+    internal void RunLateFrame() => OnLateFrame();
+    internal void RunDisable() => OnDisable();
+    internal void RunDestroyed() => OnDestroyed();
+    internal void RunPause(bool paused) => OnPause(paused);
+    internal void RunQuit() => OnQuit();
 
     // ---- routines ----
 

@@ -16,6 +16,19 @@ public abstract class EngineObject
     /// <summary>Raised once, right after the destroy steps ran; lifetime-bound subscriptions end here.</summary>
     public event Action? Destroying;
 
+    /// <summary>Frees what an object outside the scene tree (a mesh, material or texture) holds; runs once, when destroyed.</summary>
+    internal virtual void ReleaseResources() { }
+
+    /// <summary>Destroys an object that takes no steps: marks it gone, frees what it holds, tells the listeners.</summary>
+    internal void DestroyAsResource()
+    {
+        if (destroyed) return;
+        destroyRequested = true;
+        destroyed = true;
+        ReleaseResources();
+        RaiseDestroying();
+    }
+
     internal void RaiseDestroying()
     {
         var handlers = Destroying;

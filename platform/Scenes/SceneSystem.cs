@@ -127,7 +127,9 @@ public sealed class SceneSystem
         var previous = Active;
 
         // Everything of the old scene goes first, so its destroy steps run before the new scene wakes.
-        foreach (var root in previous.Roots.ToArray()) engine.DestroyImmediate(root);
+        // Destroy steps can make objects of their own; those go too.
+        for (int pass = 0; pass < 8 && previous.RootCount > 0; pass++)
+            foreach (var root in previous.Roots.ToArray()) engine.DestroyImmediate(root);
         previous.IsLoaded = false;
 
         scene.IsStaging = false;

@@ -34,11 +34,11 @@ public class Probe : Component
     string Id => Label.Length > 0 ? Label : Object.Name;
     void Rec(string step) => Log?.Add($"{Id}.{step}");
 
-    protected internal override void OnWake() { Rec("wake"); OnWakeHook?.Invoke(this); }
-    protected internal override void OnEnable() => Rec("enable");
-    protected internal override void OnFirstFrame() { Rec("first"); OnFirstFrameHook?.Invoke(this); }
-    protected internal override void OnFrame() { Frames++; Rec("frame"); OnFrameHook?.Invoke(this); }
-    protected internal override void OnLateFrame() => Rec("late");
-    protected internal override void OnDisable() => Rec("disable");
-    protected internal override void OnDestroyed() => Rec("destroy");
+    protected override void OnWake() { Rec("wake"); OnWakeHook?.Invoke(this); }
+    protected override void OnEnable() => Rec("enable");
+    protected override void OnFirstFrame() { Rec("first"); OnFirstFrameHook?.Invoke(this); }
+    protected override void OnFrame() { Frames++; Rec("frame"); OnFrameHook?.Invoke(this); }
+    protected override void OnLateFrame() => Rec("late");
+    protected override void OnDisable() => Rec("disable");
+    protected override void OnDestroyed() => Rec("destroy");
 }

@@ -9,9 +9,9 @@ public sealed class PauseAndQuitTests
     sealed class Watcher : Component
     {
         public static readonly List<string> Seen = new();
-        protected internal override void OnPause(bool paused) => Seen.Add(paused ? "pause" : "resume");
-        protected internal override void OnQuit() => Seen.Add("quit");
-        protected internal override void OnDestroyed() => Seen.Add("destroy");
+        protected override void OnPause(bool paused) => Seen.Add(paused ? "pause" : "resume");
+        protected override void OnQuit() => Seen.Add("quit");
+        protected override void OnDestroyed() => Seen.Add("destroy");
     }
 
     [Fact]

@@ -130,3 +130,26 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Same(engine.Scenes.Active, copy.Scene);
     }
 }
+
+[Collection("Engine")]
+public sealed class SceneTeardownTests
+{
+    sealed class LeavesSomethingBehind : Component
+    {
+        protected override void OnDestroyed() => new SceneObject("Leftover");
+    }
+
+    [Fact]
+    public void Objects_made_by_destroy_steps_of_the_old_scene_go_with_it()
+    {
+        using var engine = Engine.CreateHeadless();
+        engine.Scenes.Register("Old", _ => new SceneObject("o").AddComponent<LeavesSomethingBehind>());
+        engine.Scenes.Register("New", _ => new SceneObject("n"));
+        engine.Scenes.LoadNow("Old");
+        engine.Scenes.LoadAsync("New");
+        engine.RunFrame();
+        engine.RunFrame();
+        Assert.Equal("New", engine.Scenes.Active.Name);
+        Assert.Null(SceneObject.Find("Leftover"));
+    }
+}

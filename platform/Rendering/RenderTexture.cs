@@ -1,0 +1,212 @@
+using Silk.NET.OpenGL;
+using Visualizer.Platform.Diagnostics;
+
+namespace Visualizer.Platform.Rendering;
+
+public enum RenderTextureFormat
+{
+    /// <summary>8 bits a channel.</summary>
+    ARGB32,
+    /// <summary>16-bit floats a channel.</summary>
+    ARGBHalf,
+    /// <summary>32-bit floats a channel.</summary>
+    ARGBFloat,
+}
+
+/// <summary>
+/// A texture cameras draw into: colour plus an optional depth buffer, 8-bit or float, with multisampling
+/// resolved into the sampled texture after each camera. Made on the GPU at first use.
+/// </summary>
+public sealed class RenderTexture : Texture
+{
+    int width, height;
+    readonly int depthBits;
+    readonly int samples;
+    GraphicsDevice? device;
+    uint colorTexture, framebuffer, depthBuffer;
+    uint msFramebuffer, msColor, msDepth;
+    bool needsResolve;
+
+    public override int Width => width;
+    public override int Height => height;
+    public RenderTextureFormat Format { get; }
+
+    /// <summary>Depth buffer bits: 0 (none), 16 or 24.</summary>
+    public int DepthBits => depthBits;
+
+    /// <summary>Samples a pixel; 1 is no multisampling.</summary>
+    public int Samples => samples;
+
+    internal override bool HasMipmaps => false;
+
+    public RenderTexture(int width, int height, int depthBits = 24, RenderTextureFormat format = RenderTextureFormat.ARGB32, int samples = 1)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"render texture size {width}x{height}");
+        this.width = width;
+        this.height = height;
+        this.depthBits = depthBits <= 0 ? 0 : depthBits <= 16 ? 16 : 24;
+        this.samples = Math.Max(1, samples);
+        Format = format;
+        WrapMode = TextureWrap.Clamp;
+    }
+
+    /// <summary>Changes the size; contents are lost.</summary>
+    public void Resize(int newWidth, int newHeight)
+    {
+        newWidth = Math.Max(1, newWidth);
+        newHeight = Math.Max(1, newHeight);
+        if (newWidth == width && newHeight == height) return;
+        ReleaseResources();
+        width = newWidth;
+        height = newHeight;
+    }
+
+    internal override uint GetHandle(GraphicsDevice d)
+    {
+        if (!IsAlive) return 0;
+        Ensure(d);
+        Resolve(d);
+        if (colorTexture != 0)
+        {
+            d.State.BindTexture(RenderStateCache.UploadUnit, colorTexture);
+            ApplySampler(d, false);
+        }
+        return colorTexture;
+    }
+
+    /// <summary>Makes the GPU objects when missing; false when the driver refused them.</summary>
+    internal unsafe bool Ensure(GraphicsDevice d)
+    {
+        if (device == d && framebuffer != 0) return true;
+        device = d;
+        var gl = d.Gl;
+        var (internalFormat, type) = Format switch
+        {
+            RenderTextureFormat.ARGBHalf => (InternalFormat.Rgba16f, PixelType.HalfFloat),
+            RenderTextureFormat.ARGBFloat => (InternalFormat.Rgba32f, PixelType.Float),
+            _ => (InternalFormat.Rgba8, PixelType.UnsignedByte),
+        };
+        var depthFormat = depthBits == 16 ? InternalFormat.DepthComponent16 : InternalFormat.DepthComponent24;
+
+        colorTexture = gl.GenTexture();
+        d.State.BindTexture(RenderStateCache.UploadUnit, colorTexture);
+        gl.TexImage2D(TextureTarget.Texture2D, 0, internalFormat, (uint)width, (uint)height, 0, PixelFormat.Rgba, type, null);
+        ApplySampler(d, true);
+
+        framebuffer = gl.GenFramebuffer();
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
+        gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, colorTexture, 0);
+        int useSamples = Math.Min(samples, Math.Max(1, d.MaxSamples));
+        if (useSamples <= 1 && depthBits > 0)
+        {
+            depthBuffer = gl.GenRenderbuffer();
+            gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, depthBuffer);
+            gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, depthFormat, (uint)width, (uint)height);
+            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, depthBuffer);
+        }
+        bool ok = CheckComplete(gl, "render texture");
+
+        if (useSamples > 1)
+        {
+            msFramebuffer = gl.GenFramebuffer();
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, msFramebuffer);
+            msColor = gl.GenRenderbuffer();
+            gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, msColor);
+            gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)useSamples, internalFormat, (uint)width, (uint)height);
+            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, msColor);
+            if (depthBits > 0)
+            {
+                msDepth = gl.GenRenderbuffer();
+                gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, msDepth);
+                gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)useSamples, depthFormat, (uint)width, (uint)height);
+                gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, msDepth);
+            }
+            ok &= CheckComplete(gl, "multisampled render texture");
+        }
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        return ok;
+    }
+
+    static bool CheckComplete(GL gl, string what)
+    {
+        var status = gl.CheckFramebufferStatus(FramebufferTarget.Framebuffer);
+        if (status == GLEnum.FramebufferComplete) return true;
+        Log.Error($"{what} is not usable on this GPU: {status}");
+        return false;
+    }
+
+    /// <summary>Binds the framebuffer cameras draw into (the multisampled one when there is one).</summary>
+    internal void BindForDrawing(GraphicsDevice d)
+    {
+        Ensure(d);
+        d.Gl.BindFramebuffer(FramebufferTarget.Framebuffer, msFramebuffer != 0 ? msFramebuffer : framebuffer);
+        d.Gl.Viewport(0, 0, (uint)width, (uint)height);
+        if (msFramebuffer != 0) needsResolve = true;
+    }
+
+    /// <summary>Copies the multisampled pixels into the texture that is sampled and read.</summary>
+    internal void Resolve(GraphicsDevice d)
+    {
+        if (!needsResolve || msFramebuffer == 0) return;
+        needsResolve = false;
+        var gl = d.Gl;
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, msFramebuffer);
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, framebuffer);
+        gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+    }
+
+    /// <summary>Binds the resolved colour for reading (pixel reads, copies to the window).</summary>
+    internal uint ReadFramebuffer(GraphicsDevice d)
+    {
+        Ensure(d);
+        Resolve(d);
+        return framebuffer;
+    }
+
+    /// <summary>The pixels as 8-bit RGBA, bottom row first; none without a GPU.</summary>
+    public byte[]? ReadPixels()
+    {
+        var d = GraphicsDevice.Current;
+        if (d is null || !IsAlive) return null;
+        var result = new byte[width * height * 4];
+        ReadPixels(d, result);
+        return result;
+    }
+
+    internal unsafe void ReadPixels(GraphicsDevice d, Span<byte> rgba)
+    {
+        var gl = d.Gl;
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, ReadFramebuffer(d));
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        fixed (byte* p = rgba)
+            gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, p);
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+    }
+
+    /// <summary>A readable copy of what was drawn; none without a GPU.</summary>
+    public Texture2D? ToTexture2D()
+    {
+        var pixels = ReadPixels();
+        if (pixels is null) return null;
+        var t = new Texture2D(width, height) { Name = Name };
+        t.SetPixelData(pixels);
+        return t;
+    }
+
+    internal override void ReleaseResources()
+    {
+        if (device is not null)
+        {
+            device.Delete(GraphicsDevice.DeleteKind.Texture, colorTexture);
+            device.Delete(GraphicsDevice.DeleteKind.Framebuffer, framebuffer);
+            device.Delete(GraphicsDevice.DeleteKind.Renderbuffer, depthBuffer);
+            device.Delete(GraphicsDevice.DeleteKind.Framebuffer, msFramebuffer);
+            device.Delete(GraphicsDevice.DeleteKind.Renderbuffer, msColor);
+            device.Delete(GraphicsDevice.DeleteKind.Renderbuffer, msDepth);
+        }
+        colorTexture = framebuffer = depthBuffer = msFramebuffer = msColor = msDepth = 0;
+        device = null;
+        needsResolve = false;
+    }
+}

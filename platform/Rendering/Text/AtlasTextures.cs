@@ -1,0 +1,29 @@
+using System.Runtime.CompilerServices;
+using Visualizer.Platform.Text;
+
+namespace Visualizer.Platform.Rendering.Text;
+
+/// <summary>The GPU copy of each glyph atlas page, uploaded again whenever the page gained glyphs.</summary>
+public static class AtlasTextures
+{
+    sealed class Entry
+    {
+        public Texture2D Texture = null!;
+        public int Version = -1;
+    }
+
+    static readonly ConditionalWeakTable<AtlasPage, Entry> Entries = new();
+
+    public static Texture2D Get(AtlasPage page)
+    {
+        var e = Entries.GetValue(page, p => new Entry { Texture = new Texture2D(p.Width, p.Height, TextureFormat.Alpha8) { Name = "glyph atlas" } });
+        if (e.Version != page.Version || !e.Texture.IsAlive)
+        {
+            if (!e.Texture.IsAlive) e.Texture = new Texture2D(page.Width, page.Height, TextureFormat.Alpha8) { Name = "glyph atlas" };
+            page.TakeDirtyRegion();
+            e.Texture.SetPixelData(page.Pixels);
+            e.Version = page.Version;
+        }
+        return e.Texture;
+    }
+}

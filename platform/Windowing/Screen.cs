@@ -1,0 +1,23 @@
+namespace Visualizer.Platform.Windowing;
+
+/// <summary>
+/// The drawing area of the running engine: its size in pixels, full screen and the displays. Headless runs
+/// report the headless host's fixed size, one display and no full screen.
+/// </summary>
+public static class Screen
+{
+    static SdlWindowHost? Window => Engine.IsRunning ? Engine.Current.Host as SdlWindowHost : null;
+
+    public static int Width => Engine.IsRunning ? Engine.Current.Host.PixelWidth : 1280;
+    public static int Height => Engine.IsRunning ? Engine.Current.Host.PixelHeight : 720;
+
+    public static bool FullScreen
+    {
+        get => Window?.IsFullScreen ?? false;
+        set => Window?.SetFullScreen(value);
+    }
+
+    /// <summary>The connected displays; headless, one display the size of the drawing area.</summary>
+    public static IReadOnlyList<DisplayInfo> Displays =>
+        Window?.Displays is { Count: > 0 } list ? list : new[] { new DisplayInfo(0, 0, "headless", 0, 0, Width, Height, 60f, 1f) { IsPrimary = true } };
+}

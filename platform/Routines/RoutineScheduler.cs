@@ -46,7 +46,15 @@ public sealed class RoutineScheduler
     void Finish(Routine r)
     {
         r.IsDone = true;
-        r.Stack.Clear();
+        // Disposing runs the iterators' finally blocks, so a stopped routine can still clean up.
+        while (r.Stack.Count > 0)
+        {
+            if (r.Stack.Pop() is IDisposable d)
+            {
+                try { d.Dispose(); }
+                catch (Exception e) { Log.Exception(e, $"{r.Owner} routine cleanup"); }
+            }
+        }
         r.Condition = null;
         r.Awaited = null;
         r.AwaitedTask = null;

@@ -17,6 +17,21 @@ public static class Screen
         set => Window?.SetFullScreen(value);
     }
 
+    /// <summary>Keeps the display from sleeping or starting its screensaver (the default while a window is open).</summary>
+    public static bool KeepAwake
+    {
+        get => keepAwake;
+        set
+        {
+            keepAwake = value;
+            if (Window is null) return;
+            if (value) SDL.SDL3.SDL_DisableScreenSaver();
+            else SDL.SDL3.SDL_EnableScreenSaver();
+        }
+    }
+
+    static bool keepAwake = true;
+
     /// <summary>The connected displays; headless, one display the size of the drawing area.</summary>
     public static IReadOnlyList<DisplayInfo> Displays =>
         Window?.Displays is { Count: > 0 } list ? list : new[] { new DisplayInfo(0, 0, "headless", 0, 0, Width, Height, 60f, 1f) { IsPrimary = true } };

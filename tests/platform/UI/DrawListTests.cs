@@ -4,6 +4,8 @@ using Visualizer.Platform.UI;
 
 namespace Visualizer.Tests.Platform.UI;
 
+using Text = Visualizer.Platform.UI.Text;
+
 public sealed class DrawListTests : UiFixture
 {
     static float AlphaOf(UiDrawList list, int quad) => list.Quads[quad].Color.A;

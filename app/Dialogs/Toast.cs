@@ -1,0 +1,81 @@
+using System.Collections;
+using Visualizer.Platform.Objects;
+using Visualizer.Platform.Routines;
+using Visualizer.Platform.Scenes;
+using Visualizer.Platform.Tweens;
+using Visualizer.Platform.UI;
+
+namespace Visualizer.App.Dialogs;
+
+/// <summary>A short message at the bottom of the screen, made from the template "Toast"; one at a time.</summary>
+public sealed class Toast : Component
+{
+    public const string TemplateName = "Toast";
+
+    public Visualizer.Platform.UI.Text? text;
+    public float duration = 3f;
+    public Graphic? g;
+    bool hidden;
+
+    static Toast? instance;
+
+    public static void Show(string text, float duration, bool overwrite)
+    {
+        if (overwrite && instance.Alive())
+        {
+            DestroyImmediate(instance!.Object);
+            instance = null;
+        }
+        if (instance.Alive()) return;
+        var made = Templates.Instantiate(TemplateName);
+        var toast = made?.GetComponent<Toast>();
+        if (toast is null)
+        {
+            if (made is not null) Destroy(made);
+            return;
+        }
+        if (toast.text is not null) toast.text.Value = text;
+        toast.duration = duration;
+        made!.Transform.SetAsLastSibling();
+    }
+
+    public void Hide()
+    {
+        if (!hidden) StartRoutine(HideRoutine());
+    }
+
+    protected override void OnFirstFrame() => StartRoutine(Run());
+
+    IEnumerator Run()
+    {
+        instance = this;
+        SetOpacity(0f);
+        yield return null;
+        Tween.To(Opacity, SetOpacity, 1f, 0.25f).SetUpdate(true).SetEase(Ease.Linear).SetTarget(Object);
+        yield return new WaitSecondsUnscaled(duration);
+        if (!hidden) yield return HideRoutine();
+    }
+
+    IEnumerator HideRoutine()
+    {
+        hidden = true;
+        Tween.To(Opacity, SetOpacity, 0f, 0.25f).SetUpdate(true).SetEase(Ease.Linear).SetTarget(Object);
+        yield return new WaitSecondsUnscaled(0.25f);
+        if (instance == this) instance = null;
+        Destroy(Object);
+    }
+
+    float Opacity() => g?.DisplayOpacity ?? 1f;
+
+    // The message fades with its background.
+    void SetOpacity(float v)
+    {
+        if (g is not null) g.DisplayOpacity = v;
+        if (text is not null) text.DisplayOpacity = v;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Collections;
+using System.Numerics;
+using Visualizer.Platform.Objects;
+using Visualizer.Platform.Routines;
+using Visualizer.Platform.Timing;
+using Visualizer.Platform.UI;
+
+namespace Visualizer.App.Panels;
+
+/// <summary>A one-line text that scrolls sideways in an endless loop when it is wider than its box.</summary>
+public sealed class TextScroller : Component
+{
+    public RectTransform? pivot;
+    public Visualizer.Platform.UI.Text[] texts = Array.Empty<Visualizer.Platform.UI.Text>();
+    public float scrollSpeed = 30f;
+    public float margin = 20f;
+    public string text = "";
+
+    Routine? scroll;
+
+    protected override void OnEnable()
+    {
+        if (!string.IsNullOrEmpty(text)) SetText(text);
+    }
+
+    public void SetText(string value)
+    {
+        text = value ?? "";
+        if (scroll is not null) StopRoutine(scroll);
+        scroll = null;
+        foreach (var t in texts) t.Value = text;
+        if (pivot is null || texts.Length == 0) return;
+        pivot.AnchoredPosition = pivot.AnchoredPosition with { X = 0 };
+        var first = texts[0].RectTransform;
+        first.AnchoredPosition = first.AnchoredPosition with { X = 0 };
+
+        float width = texts[0].PreferredWidth;
+        var box = RectTransform.Of(Object);
+        if (box.Rect.Width >= width || text.Length == 0)
+        {
+            if (texts.Length > 1) texts[1].Object.SetActive(false);
+            return;
+        }
+        if (texts.Length > 1) texts[1].Object.SetActive(true);
+        if (Object.ActiveInHierarchy) scroll = StartRoutine(Scroll(width));
+    }
+
+    IEnumerator Scroll(float width)
+    {
+        if (texts.Length > 1)
+        {
+            var second = texts[1].RectTransform;
+            second.AnchoredPosition = second.AnchoredPosition with { X = width + margin };
+        }
+        while (true)
+        {
+            Vector2 p = pivot!.AnchoredPosition;
+            if (p.X <= -width) p.X += width + margin;
+            p.X -= scrollSpeed * Time.DeltaTime;
+            pivot.AnchoredPosition = p;
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,140 @@
+using System.Collections;
+using Visualizer.App.Panels;
+using Visualizer.App.Scenes;
+using Visualizer.App.Settings;
+using Visualizer.Audio;
+using Visualizer.Platform.Device;
+using Visualizer.Platform.Input;
+using Visualizer.Platform.Maths;
+using Visualizer.Platform.Objects;
+using Visualizer.Platform.Routines;
+using Visualizer.Platform.Timing;
+using Visualizer.Platform.UI;
+using Visualizer.Platform.Windowing;
+
+namespace Visualizer.App.Shell;
+
+/// <summary>
+/// The application object on the persistent root: loads the settings, restores the panel's switches, applies
+/// and shuffles the colour mode, saves on pause and quit, and takes the desktop keys.
+/// </summary>
+public sealed class AppUtil : Component
+{
+    static AppUtil? instance;
+
+    /// <summary>The settings of the run.</summary>
+    public static Config config = new();
+
+    /// <summary>Draws a colour mode from 0 to 3; tests replace it to fix the draw.</summary>
+    public static Func<int> DrawColorMode { get; set; } = () => RandomEx.Range(0, 4);
+
+    public SceneObject? clockOn, clockOff, musicInfoOn, musicInfoOff;
+    public CanvasGroupGUI? clock, musicInfo;
+    public Slider? sensitivitySlider;
+    public CanvasGroupGUI? mainGUI;
+    public bool isDemo;
+    public Image? buttonColorShuffle;
+    public Image[] buttonImages = Array.Empty<Image>();
+    public Color normal = new(1f, 1f, 1f, 0.55f);
+    public Color selected = Color.White;
+
+    // Whether a panel was open at the end of the last frame: Esc that hides a panel must not also quit.
+    bool panelWasOpen;
+
+    public static bool IsDemo => instance.Alive() && instance!.isDemo;
+
+    protected override void OnWake()
+    {
+        if (instance.Alive() && instance != this)
+        {
+            DestroyImmediate(Object);
+            return;
+        }
+        if (isDemo) mainGUI?.HideImmediatly();
+        Time.TargetFrameRate = 60;
+        Object.MarkPersistent();
+        instance = this;
+        config = Config.Load();
+    }
+
+    protected override void OnFirstFrame() => StartRoutine(Start());
+
+    IEnumerator Start()
+    {
+        SceneSelector.OnPreTransScene += OnPreTransScene;
+        clockOn?.SetActive(config.clockIsOn);
+        clockOff?.SetActive(!config.clockIsOn);
+        musicInfoOn?.SetActive(config.musicInfoIsOn);
+        musicInfoOff?.SetActive(!config.musicInfoIsOn);
+        sensitivitySlider?.SetValueWithoutNotify(config.sensitivity);
+        SetColorMode(config.colorShuffle ? -1 : (int)config.colorMode);
+        Screen.KeepAwake = true;
+        if (config.clockIsOn) clock?.Show();
+        if (config.musicInfoIsOn) musicInfo?.Show();
+        SpectrumAnalyzer.Sensitivity = config.sensitivity;
+        yield return new WaitSeconds(1f);
+        Canvas.ForceUpdateCanvases();
+    }
+
+    protected override void OnDestroyed()
+    {
+        SceneSelector.OnPreTransScene -= OnPreTransScene;
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>0 to 3 fixes a mode and turns colour shuffle off; a negative value turns it on and draws another mode.</summary>
+    public void SetColorMode(int colorMode)
+    {
+        if (buttonColorShuffle is not null) buttonColorShuffle.Color = colorMode < 0 ? selected : normal;
+        if (colorMode < 0)
+        {
+            config.colorShuffle = true;
+            int r = DrawColorMode();
+            if (r == (int)config.colorMode) r = (r + 1) % 4;
+            config.colorMode = (Config.ColorMode)r;
+            foreach (var b in buttonImages) if (b is not null) b.Color = normal;
+        }
+        else
+        {
+            config.colorShuffle = false;
+            config.colorMode = (Config.ColorMode)colorMode;
+            for (int i = 0; i < buttonImages.Length; i++)
+                if (buttonImages[i] is not null) buttonImages[i].Color = i == colorMode ? selected : normal;
+        }
+    }
+
+    public void ToggleColorMode() => SetColorMode(-1);
+
+    public void Save()
+    {
+        if (clockOn is not null) config.clockIsOn = clockOn.ActiveSelf;
+        if (musicInfoOn is not null) config.musicInfoIsOn = musicInfoOn.ActiveSelf;
+        config.sensitivity = SpectrumAnalyzer.Sensitivity;
+        config.Save();
+    }
+
+    public void PerformanceIsLow() => QualitySettings.DecreaseLevel();
+
+    public void OnPreTransScene()
+    {
+        if (config.colorShuffle) SetColorMode(-1);
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Platform.Engine.Current.Input;
+        if (input.GetKeyDown(Key.Escape) && !panelWasOpen && !CanvasGroupGUI.AnyPanelShown() && SystemInfo.IsDesktop)
+            Platform.Engine.Current.Quit();
+        if (input.GetKeyDown(Key.Return) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)))
+            Screen.FullScreen = !Screen.FullScreen;
+    }
+
+    protected override void OnLateFrame() => panelWasOpen = CanvasGroupGUI.AnyPanelShown();
+
+    protected override void OnPause(bool paused)
+    {
+        if (paused) Save();
+    }
+
+    protected override void OnQuit() => Save();
+}

@@ -13,7 +13,7 @@ public sealed class UiBenchmark : IBenchmark
 
     sealed class Row : RecyclingListCell
     {
-        public Text? Label;
+        public Label? Label;
     }
 
     sealed class Rows : IRecyclingListDataSource
@@ -24,7 +24,7 @@ public sealed class UiBenchmark : IBenchmark
             rt.Object.AddComponent<Image>();
             rt.Object.AddComponent<Button>();
             var row = rt.Object.AddComponent<Row>();
-            row.Label = RectTransform.Create("Label", rt).Stretch(8, 0, 8, 0).Object.AddComponent<Text>();
+            row.Label = RectTransform.Create("Label", rt).Stretch(8, 0, 8, 0).Object.AddComponent<Label>();
             return rt.Object;
         });
 
@@ -61,7 +61,7 @@ public sealed class UiBenchmark : IBenchmark
             b.Object.AddComponent<Button>();
             var icon = RectTransform.Create("Icon", b).Place(Vector2.Zero, new Vector2(0, 1), new Vector2(20, 0), new Vector2(32, -8));
             icon.Object.AddComponent<Image>().Sprite = UiIcons.Sprite((UiIcon)(i % 16));
-            RectTransform.Create("Label", b).Stretch(44, 0, 4, 0).Object.AddComponent<Text>().Value = "Button " + i;
+            RectTransform.Create("Label", b).Stretch(44, 0, 4, 0).Object.AddComponent<Label>().Value = "Button " + i;
         }
 
         var view = RectTransform.Create("List", canvas).Stretch(960, 40, 40, 40);

@@ -44,13 +44,13 @@ public sealed class Canvas : Component
     /// <summary>Lays out every canvas now (the layout pass also runs every frame before drawing).</summary>
     public static void ForceUpdateCanvases() => UiSystem.Current.UpdateLayout();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _ = RectTransform;
         UiSystem.Current.Register(this);
     }
 
-    protected internal override void OnDisable() => UiSystem.Current.Unregister(this);
+    protected override void OnDisable() => UiSystem.Current.Unregister(this);
 
     public bool IsRootCanvas => RectTransform.ParentRect is null;
 

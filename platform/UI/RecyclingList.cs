@@ -134,9 +134,9 @@ public sealed class RecyclingList : Component
         return i >= 0 && i < active.Count ? active[i] : null;
     }
 
-    protected internal override void OnEnable() => UiSystem.Current.RecyclingLists.Add(this);
+    protected override void OnEnable() => UiSystem.Current.RecyclingLists.Add(this);
 
-    protected internal override void OnDisable() => UiSystem.Existing?.RecyclingLists.Remove(this);
+    protected override void OnDisable() => UiSystem.Existing?.RecyclingLists.Remove(this);
 
     // ---- reuse ----
 
@@ -326,7 +326,7 @@ public sealed class RecyclingList : Component
         IsJumping = true;
     }
 
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         if (!IsJumping) return;
         if (ScrollRect.IsDragging)

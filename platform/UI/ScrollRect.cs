@@ -240,7 +240,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     // ---- coasting and springing back ----
 
-    protected internal override void OnLateFrame()
+    protected override void OnLateFrame()
     {
         if (Content is null) return;
         float dt = Time.UnscaledDeltaTime;

@@ -102,13 +102,13 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Makes this the selected object.</summary>
     public void Select() => EventSystem.Current.SetSelected(Object);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         UiSystem.Current.Selectables.Add(this);
         tintStarted = false;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         UiSystem.Existing?.Selectables.Remove(this);
         pointerInside = pointerDown = false;

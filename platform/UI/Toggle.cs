@@ -42,7 +42,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         }
     }
 
-    protected internal override void OnWake() => ShowGraphic();
+    protected override void OnWake() => ShowGraphic();
 
     void Set(bool value, bool notify)
     {
@@ -70,7 +70,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     public virtual void OnSubmit(UiEventData data) => Flip();
 
-    protected internal override void OnDestroyed() => group?.Remove(this);
+    protected override void OnDestroyed() => group?.Remove(this);
 }
 
 /// <summary>Toggles of which at most one is on.</summary>

@@ -112,7 +112,7 @@ public sealed class DrawListTests : UiFixture
         {
             var b = ButtonBox($"B{i}", panel, 0, 0);
             var label = RectTransform.Create("Label", b.RectTransform).Stretch();
-            label.Object.AddComponent<Text>().Value = $"Button number {i}";
+            label.Object.AddComponent<Label>().Value = $"Button number {i}";
         }
         var mask = ImageBox("Mask", canvas, 700, 0, 100, 100);
         mask.Object.AddComponent<RectMask>();

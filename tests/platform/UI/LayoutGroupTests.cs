@@ -90,11 +90,11 @@ public sealed class LayoutGroupTests : UiFixture
         group.Spacing = 4;
         content.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         // 20 characters of 8 units at size 16: 160 units, one line in 200.
-        var one = RectTransform.Create("One", content).Object.AddComponent<Text>();
+        var one = RectTransform.Create("One", content).Object.AddComponent<Label>();
         one.FontSize = 16;
         one.Value = new string('a', 20);
         // Twice as long: wraps onto two lines.
-        var two = RectTransform.Create("Two", content).Object.AddComponent<Text>();
+        var two = RectTransform.Create("Two", content).Object.AddComponent<Label>();
         two.FontSize = 16;
         two.Value = new string('a', 19) + " " + new string('b', 20);
         Canvas.ForceUpdateCanvases();

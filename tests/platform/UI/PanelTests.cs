@@ -14,7 +14,7 @@ public sealed class PanelTests : UiFixture
 
     sealed class StationRow : RecyclingListCell
     {
-        public Text? Label;
+        public Label? Label;
     }
 
     sealed class Stations : IRecyclingListDataSource
@@ -26,7 +26,7 @@ public sealed class PanelTests : UiFixture
             rt.Object.AddComponent<Button>();
             var row = rt.Object.AddComponent<StationRow>();
             var label = RectTransform.Create("Name", rt).Stretch(12, 0, 12, 0);
-            row.Label = label.Object.AddComponent<Text>();
+            row.Label = label.Object.AddComponent<Label>();
             row.Label.FontSize = 18;
             row.Label.Alignment = BoxAlignment.Left;
             return rt.Object;
@@ -65,7 +65,7 @@ public sealed class PanelTests : UiFixture
         panel.Object.AddComponent<CanvasGroup>();
 
         var title = RectTransform.Create("Title", panel).Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -16), new Vector2(-40, 40), new Vector2(0.5f, 1));
-        var titleText = title.Object.AddComponent<Text>();
+        var titleText = title.Object.AddComponent<Label>();
         titleText.Value = "Control panel";
         titleText.FontSize = 28;
 
@@ -116,7 +116,7 @@ public sealed class PanelTests : UiFixture
         recycling.JumpTo(57);
 
         var note = RectTransform.Create("Note", panel).Place(Vector2.Zero, Vector2.Zero, new Vector2(20, 40), new Vector2(580, 160), Vector2.Zero);
-        var noteText = note.Object.AddComponent<Text>();
+        var noteText = note.Object.AddComponent<Label>();
         noteText.FontSize = 16;
         noteText.Value = "A longer text that wraps onto several lines inside its box, aligned to the left and the top.";
 

@@ -7,10 +7,10 @@ namespace Visualizer.Tests.Platform.UI;
 public sealed class TextTests : UiFixture
 {
     // The stand-in font at size 10: 5 units a character, lines 12.5 apart.
-    Text Label(string value, float width, float height = 100, BoxAlignment alignment = BoxAlignment.TopLeft, bool wrap = true)
+    Label Label(string value, float width, float height = 100, BoxAlignment alignment = BoxAlignment.TopLeft, bool wrap = true)
     {
         var canvas = MakeCanvas();
-        var t = Box("Label", canvas, 100, 100, width, height).Object.AddComponent<Text>();
+        var t = Box("Label", canvas, 100, 100, width, height).Object.AddComponent<Label>();
         t.FontSize = 10;
         t.Value = value;
         t.Alignment = alignment;

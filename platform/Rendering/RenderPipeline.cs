@@ -41,7 +41,11 @@ public sealed class RenderPipeline : IDisposable
         black = SolidTexture(new Color32(0, 0, 0, 255), "black");
         pass = new RenderPass(device, white, black);
         emptyVertexArray = gl.GenVertexArray();
+        ui = new UiRenderer(device, white);
+        Interface += ui.Draw;
     }
+
+    readonly UiRenderer ui;
 
     static Color32 Color32White => new(255, 255, 255, 255);
 
@@ -202,6 +206,7 @@ public sealed class RenderPipeline : IDisposable
 
     public void Dispose()
     {
+        ui.Dispose();
         pass.Dispose();
         screen?.Dispose();
         white.Dispose();

@@ -55,14 +55,15 @@ public sealed class RecyclingList : Component
     UiEase jumpEase;
     Action? jumpDone;
 
-    /// <summary>Setting a source loads its data.</summary>
+    /// <summary>Setting a source loads its data (or, before the scroll view is there, at the next layout).</summary>
     public IRecyclingListDataSource? DataSource
     {
         get => dataSource;
         set
         {
             dataSource = value;
-            ReloadData();
+            loaded = false;
+            if (GetComponent<ScrollRect>() is not null) ReloadData();
         }
     }
 
@@ -230,6 +231,7 @@ public sealed class RecyclingList : Component
     /// <summary>Before each layout pass: the rows for where the list is scrolled now.</summary>
     internal void BeforeLayout()
     {
+        if (GetComponent<ScrollRect>() is null) return;
         if (!loaded && dataSource is not null) ReloadData();
         else Refresh();
     }

@@ -34,7 +34,7 @@ public static class UiScreen
 {
     public static readonly Vector2 HeadlessSize = new(1280, 720);
 
-    public static IUiScreen Provider { get; set; } = new FixedUiScreen(HeadlessSize.X, HeadlessSize.Y);
+    public static IUiScreen Provider { get; set; } = new HostUiScreen();
 
     public static Vector2 Size
     {
@@ -50,5 +50,13 @@ public static class UiScreen
     public static float Height => Size.Y;
     public static Rect SafeArea => Provider.SafeArea;
 
-    internal static void ResetToHeadless() => Provider = new FixedUiScreen(HeadlessSize.X, HeadlessSize.Y);
+    internal static void ResetToHeadless() => Provider = new HostUiScreen();
+}
+
+/// <summary>The running engine's drawing area (the window, or the headless size), the whole of it safe.</summary>
+public sealed class HostUiScreen : IUiScreen
+{
+    public Vector2 Size => Engine.IsRunning ? new Vector2(Engine.Current.Host.PixelWidth, Engine.Current.Host.PixelHeight) : UiScreen.HeadlessSize;
+
+    public Rect SafeArea => new(0, 0, Size.X, Size.Y);
 }

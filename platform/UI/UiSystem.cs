@@ -253,6 +253,7 @@ public sealed class UiSystem
     /// clip above it, with every canvas group above it blocking raycasts.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
+        SortCanvases();
         for (int i = orderCount - 1; i >= 0; i--)
         {
             var c = order[i];

@@ -32,7 +32,7 @@ public class UiTexture
     public virtual ReadOnlyMemory<byte> Pixels => ReadOnlyMemory<byte>.Empty;
 
     /// <summary>Raised by writers of <see cref="Pixels"/> so the renderer uploads again.</summary>
-    public int Version { get; protected set; }
+    public virtual int Version { get; protected set; }
 
     /// <summary>The renderer's own object for this texture (made on first draw).</summary>
     public object? RendererData { get; set; }

@@ -134,7 +134,14 @@ public sealed unsafe class SdlWindowHost : IHost
         renderStep = RenderAndPresent;
         engine.AddSystem(FramePhase.PlatformEvents, pumpStep);
         engine.AddSystem(FramePhase.Render, renderStep);
+        input = new SdlInput(this, engine.Input);
+        SDL3.SDL_StartTextInput(window);
     }
+
+    SdlInput? input;
+
+    /// <summary>Pixels per window point (2 on a high-density display).</summary>
+    public float PixelDensity => Width > 0 ? (float)PixelWidth / Width : 1f;
 
     public void SetFullScreen(bool fullScreen)
     {
@@ -292,6 +299,7 @@ public sealed unsafe class SdlWindowHost : IHost
             if (pumpStep is not null) engine.RemoveSystem(FramePhase.PlatformEvents, pumpStep);
             if (renderStep is not null) engine.RemoveSystem(FramePhase.Render, renderStep);
         }
+        input?.Dispose();
         SDL3.SDL_GL_MakeCurrent(window, context);
         Graphics?.Dispose();
         ReleaseNative();

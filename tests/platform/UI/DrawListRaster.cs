@@ -55,11 +55,11 @@ internal sealed class DrawListRaster
         for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
+                // Off the exact centre, so no sample lies on the diagonal two triangles share.
+                var p = new Vector2(x + 0.5013f, y + 0.5027f);
                 if (batch.HasClip && !(p.X >= batch.Clip.XMin && p.X < batch.Clip.XMax && p.Y >= batch.Clip.YMin && p.Y < batch.Clip.YMax)) continue;
                 float wa = Cross(b - p, c - p) / area, wb = Cross(c - p, a - p) / area, wc = 1 - wa - wb;
-                // Half-open edges so two triangles sharing an edge cover each pixel once.
-                if (wa < 0 || wb < 0 || wc < 0 || (wa == 0 && wb == 0)) continue;
+                if (wa < 0 || wb < 0 || wc < 0) continue;
                 var uv = ua * wa + ub * wb + uc * wc;
                 var src = color.ToVector4() * Sample(batch.Texture, uv);
                 ref var dst = ref Pixels[y * Width + x];

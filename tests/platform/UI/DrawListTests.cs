@@ -114,7 +114,7 @@ public sealed class DrawListTests : UiFixture
         {
             var b = ButtonBox($"B{i}", panel, 0, 0);
             var label = RectTransform.Create("Label", b.RectTransform).Stretch();
-            label.Object.AddComponent<Text>().Value = $"Button number {i}";
+            label.Object.AddComponent<Label>().Value = $"Button number {i}";
         }
         var mask = ImageBox("Mask", canvas, 700, 0, 100, 100);
         mask.Object.AddComponent<RectMask>();
@@ -195,5 +195,25 @@ public sealed class DrawListTests : UiFixture
         Frame();
         Assert.Same(first, Ui.DrawList);
         Assert.Equal(Color.Red, Ui.DrawList.Quads[0].Color);
+    }
+
+    sealed class FakeCamera : Visualizer.Platform.Objects.Component { }
+
+    [Theory]
+    [InlineData(CanvasRenderMode.ScreenSpaceOverlay, false)]
+    [InlineData(CanvasRenderMode.ScreenSpaceCamera, false)]     // no camera: an overlay
+    [InlineData(CanvasRenderMode.ScreenSpaceCamera, true)]
+    public void Camera_space_canvases_draw_in_screen_pixels_like_overlays(CanvasRenderMode mode, bool withCamera)
+    {
+        var canvas = MakeCanvas();
+        var c = canvas.Object.GetComponent<Canvas>()!;
+        c.RenderMode = mode;
+        if (withCamera) c.WorldCamera = new Visualizer.Platform.Objects.SceneObject("Camera").AddComponent<FakeCamera>();
+        c.PlaneDistance = 0.4f;
+        ImageBox("Img", canvas, 10, 20, 30, 40);
+        Frame();
+        Assert.Equal(withCamera, c.UsesCamera);
+        var q = Assert.Single(Ui.DrawList.Quads.ToArray());
+        Assert.Equal((new Vector2(10, 20), new Vector2(40, 60)), (q.P0, q.P2));
     }
 }

@@ -212,4 +212,49 @@ public sealed class PointerTests : UiFixture
         Tap(new Vector2(600, 600));
         Assert.Null(Ui.Events.CurrentSelected);
     }
+
+    [Fact]
+    public void A_trigger_takes_only_the_kinds_of_event_it_has_entries_for()
+    {
+        var canvas = MakeCanvas();
+        var list = ImageBox("List", canvas, 0, 0, 400, 400);
+        var probe = list.Object.AddComponent<DragProbe>();
+        var row = ImageBox("Row", list.RectTransform, 0, 0, 400, 50);
+        var ups = 0;
+        row.Object.AddComponent<EventTrigger>().Add(EventTriggerType.PointerUp, () => ups++);
+
+        Touch(TouchPhase.Began, new Vector2(20, 20));
+        Touch(TouchPhase.Moved, new Vector2(60, 20));
+        Touch(TouchPhase.Ended, new Vector2(60, 20));
+        Assert.Equal(["begin", "drag 40", "end"], probe.Log);
+        Assert.Equal(1, ups);
+    }
+
+    [Fact]
+    public void Without_the_mouse_as_a_touch_the_mouse_button_still_clicks()
+    {
+        In.MouseActsAsTouch = false;
+        var canvas = MakeCanvas();
+        var button = ButtonBox("B", canvas, 100, 100, 100, 100);
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        In.FeedMouseButton(0, true, new Vector2(150, 150));
+        In.FeedMouseButton(0, false, new Vector2(150, 150));
+        Frame();
+        Assert.Equal(0, In.TouchCount);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_destroyed_selection_reads_as_none()
+    {
+        var canvas = MakeCanvas();
+        var button = ButtonBox("B", canvas, 100, 100);
+        button.Select();
+        Visualizer.Platform.Objects.EngineObject.Destroy(button.Object);
+        Frame();
+        Assert.Null(Ui.Events.CurrentSelected);
+        PressKey(Key.RightArrow);                     // nothing to move from: no error
+        Assert.Null(Ui.Events.CurrentSelected);
+    }
 }

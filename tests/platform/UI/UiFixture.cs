@@ -19,7 +19,11 @@ public abstract class UiFixture : IDisposable
         UiScreen.Provider = screen;
     }
 
-    public void Dispose() => engine.Dispose();
+    public void Dispose()
+    {
+        engine.Dispose();
+        UiScreen.ResetToHeadless();
+    }
 
     protected static UiSystem Ui => UiSystem.Current;
     protected InputState In => engine.Input;

@@ -7,7 +7,7 @@ namespace Visualizer.Platform.UI;
 /// wider than the box is broken between characters); placed by a nine-way alignment. Lines are measured once per
 /// change of text, size, font or (wrapping) width.
 /// </summary>
-public sealed class Text : Graphic, ILayoutSource
+public sealed class Label : Graphic, ILayoutSource
 {
     string value = "";
     float fontSize = 24f;

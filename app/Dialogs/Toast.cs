@@ -12,7 +12,7 @@ public sealed class Toast : Component
 {
     public const string TemplateName = "Toast";
 
-    public Visualizer.Platform.UI.Text? text;
+    public Label? text;
     public float duration = 3f;
     public Graphic? g;
     bool hidden;

@@ -11,7 +11,7 @@ namespace Visualizer.App.Panels;
 public sealed class TextScroller : Component
 {
     public RectTransform? pivot;
-    public Visualizer.Platform.UI.Text[] texts = Array.Empty<Visualizer.Platform.UI.Text>();
+    public Label[] texts = Array.Empty<Label>();
     public float scrollSpeed = 30f;
     public float margin = 20f;
     public string text = "";

@@ -31,7 +31,7 @@ public sealed class SceneSelector : Component
     public string newContentKey = "New20180323";
     public int[] newContentsIndex = Array.Empty<int>();
     public string randomeDurationKey = "RandomDuration";
-    public Visualizer.Platform.UI.Text? randomDurationText;
+    public Label? randomDurationText;
     readonly List<ShuffleUI> shuffleUIs = new();
     public RectTransform? content;
     public float randomDuration = 60f;

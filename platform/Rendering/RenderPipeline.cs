@@ -59,11 +59,29 @@ public sealed class RenderPipeline : IDisposable
     /// <summary>The screen's frame: what the main window shows, readable after the frame.</summary>
     public RenderTexture? ScreenTarget => screen;
 
+    /// <summary>The longest the shorter side of the scene picture may be; a larger window draws the scene at that
+    /// size and scales it up, while the interface stays sharp. Zero: no limit.</summary>
+    public int SceneShortSideLimit { get; set; }
+
+    RenderTexture? scaledScene;
+    float sceneScale = 1f;
+
     public void RenderFrame(int width, int height)
     {
         device.ProcessDeletes();
         if (screen is null) screen = new RenderTexture(width, height, 24) { Name = "screen" };
         else screen.Resize(width, height);
+
+        int shortSide = Math.Min(width, height);
+        sceneScale = SceneShortSideLimit > 0 && shortSide > SceneShortSideLimit ? (float)SceneShortSideLimit / shortSide : 1f;
+        var sceneTarget = screen;
+        if (sceneScale < 1f)
+        {
+            int sw = Math.Max(1, (int)(width * sceneScale)), sh = Math.Max(1, (int)(height * sceneScale));
+            if (scaledScene is null) scaledScene = new RenderTexture(sw, sh, 24) { Name = "scaled scene" };
+            else scaledScene.Resize(sw, sh);
+            sceneTarget = scaledScene;
+        }
 
         SortCameras();
         DrawCalls = 0;
@@ -72,12 +90,13 @@ public sealed class RenderPipeline : IDisposable
         {
             if (!cam.IsActiveAndEnabled) continue;
             if (cam.TargetTexture is null && cam.TargetDisplay != 0) continue;
-            RenderCamera(cam, cam.TargetTexture ?? screen);
+            RenderCamera(cam, cam.TargetTexture ?? sceneTarget);
             if (cam.TargetTexture is null) screenDrawn = true;
         }
-        if (!screenDrawn) ClearTarget(screen, Color.Black);
+        if (!screenDrawn) ClearTarget(sceneTarget, Color.Black);
 
-        AfterSceneCameras?.Invoke(screen);
+        AfterSceneCameras?.Invoke(sceneTarget);
+        if (sceneTarget != screen) Blit(sceneTarget, screen);
         Interface?.Invoke(screen);
         OtherDisplays?.Invoke();
         Graphics.EndFrame();
@@ -114,6 +133,8 @@ public sealed class RenderPipeline : IDisposable
         Camera.Current = cam;
         target.BindForDrawing(device);
         var r = cam.PixelRect;
+        if (target == scaledScene && cam.TargetTexture is null)
+            r = new ViewportRect(MathF.Round(r.X * sceneScale), MathF.Round(r.Y * sceneScale), MathF.Max(1, MathF.Round(r.Width * sceneScale)), MathF.Max(1, MathF.Round(r.Height * sceneScale)));
         gl.Viewport((int)r.X, (int)r.Y, (uint)r.Width, (uint)r.Height);
         gl.Enable(EnableCap.ScissorTest);
         gl.Scissor((int)r.X, (int)r.Y, (uint)r.Width, (uint)r.Height);
@@ -194,6 +215,15 @@ public sealed class RenderPipeline : IDisposable
         gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
     }
 
+    /// <summary>Scales one picture onto another, filtered.</summary>
+    void Blit(RenderTexture from, RenderTexture to)
+    {
+        to.BindForDrawing(device);
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from.ReadFramebuffer(device));
+        gl.BlitFramebuffer(0, 0, from.Width, from.Height, 0, 0, to.Width, to.Height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Linear);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+    }
+
     /// <summary>Copies the screen's frame into the window's back buffer.</summary>
     public void CopyToWindow(int width, int height)
     {
@@ -207,6 +237,7 @@ public sealed class RenderPipeline : IDisposable
     public void Dispose()
     {
         ui.Dispose();
+        scaledScene?.Dispose();
         pass.Dispose();
         screen?.Dispose();
         white.Dispose();

@@ -32,6 +32,13 @@ public static class Screen
 
     static bool keepAwake = true;
 
+    /// <summary>Draws the scene at this resolution at most (its shorter side), scaled up to the window; the
+    /// interface keeps the window's resolution.</summary>
+    public static void RequestRenderResolution(int width, int height)
+    {
+        if (Rendering.RenderPipeline.Current is { } p) p.SceneShortSideLimit = Math.Max(0, Math.Min(width, height));
+    }
+
     /// <summary>The connected displays; headless, one display the size of the drawing area.</summary>
     public static IReadOnlyList<DisplayInfo> Displays =>
         Window?.Displays is { Count: > 0 } list ? list : new[] { new DisplayInfo(0, 0, "headless", 0, 0, Width, Height, 60f, 1f) { IsPrimary = true } };

@@ -78,4 +78,29 @@ public sealed class UiDrawingTests
             Label.DefaultShaper = FixedAdvanceShaper.Instance;
         }
     }
+
+    [GlFact]
+    public void A_capped_scene_resolution_scales_the_scene_up_and_keeps_the_interface_sharp()
+    {
+        using var h = new RenderHarness(320, 200);
+        h.AddCamera(new Vector3(0, 0, -5));
+        RenderHarness.AddMesh("cube", MeshFactory.Cube(), RenderHarness.Unlit(Color.Red), Vector3.Zero);
+        var canvas = Canvas();
+        RectTransform.Create("Box", canvas).Place(Vector2.Zero, Vector2.Zero, new Vector2(10, 10), new Vector2(31, 31), Vector2.Zero)
+            .Object.AddComponent<Image>().Color = Color.Green;
+        RenderPipeline.Current!.SceneShortSideLimit = 50;
+        try
+        {
+            var f = h.Draw();
+            Assert.True(Frame.Near(f.Centre, Color.Red), $"centre is {f.Centre}");
+            Assert.True(Frame.Near(f.At(5, 190), RenderHarness.Background));
+            // The interface edge is exact to the pixel even though the scene is a quarter of the size.
+            Assert.True(Frame.Near(f.At(10, 10), Color.Green) && Frame.Near(f.At(40, 40), Color.Green));
+            Assert.True(Frame.Near(f.At(9, 9), RenderHarness.Background) && Frame.Near(f.At(41, 41), RenderHarness.Background));
+        }
+        finally
+        {
+            RenderPipeline.Current!.SceneShortSideLimit = 0;
+        }
+    }
 }

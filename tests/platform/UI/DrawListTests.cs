@@ -4,7 +4,6 @@ using Visualizer.Platform.UI;
 
 namespace Visualizer.Tests.Platform.UI;
 
-using Text = Visualizer.Platform.UI.Text;
 
 public sealed class DrawListTests : UiFixture
 {

@@ -1,5 +1,7 @@
 using Visualizer.App.Init;
 using Visualizer.App.Launch;
+using Visualizer.App.Scenes;
+using Visualizer.Platform.UI;
 using Visualizer.Platform;
 using Visualizer.Platform.Diagnostics;
 using Visualizer.Platform.Rendering;
@@ -36,9 +38,10 @@ public static class Program
         }
     }
 
-    /// <summary>Every scene the program knows, "Init" first.</summary>
+    /// <summary>Every scene the program knows, "Init" first; the visual scenes also go into the scene list.</summary>
     public static void RegisterScenes(SceneSystem scenes)
     {
+        SceneCatalog.Clear();
         scenes.Register(InitScene.Name, InitScene.Build);
     }
 
@@ -78,8 +81,9 @@ public static class Program
         };
 
         Log.Info($"starting; data in {paths.PersistentData}");
+        Label.DefaultShaper = FontShaper.Default;
+        SceneSelector.StartSceneName = options.Scene;
         engine.Scenes.LoadNow(InitScene.Name);
-        if (options.Scene is not null) engine.Scenes.LoadAsync(options.Scene);
         engine.Run(options.Frames);
         Log.Info($"stopped after {Time.FrameCount} frames");
         // The screen's frame survives the loop, so the last frame drawn can still be read here.

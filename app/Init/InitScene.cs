@@ -1,13 +1,286 @@
+using System.Numerics;
+using Visualizer.App.Controls;
+using Visualizer.App.Dialogs;
+using Visualizer.App.Display;
+using Visualizer.App.Panels;
+using Visualizer.App.Scenes;
+using Visualizer.App.Shell;
+using Visualizer.App.Threading;
+using Visualizer.Audio;
+using Visualizer.Platform.Maths;
+using Visualizer.Platform.Objects;
 using Visualizer.Platform.Scenes;
+using Visualizer.Platform.UI;
+using static Visualizer.App.Init.UiKit;
 
 namespace Visualizer.App.Init;
 
-/// <summary>The first scene of the run. It holds the persistent root that outlives every scene switch.</summary>
+/// <summary>
+/// The first scene of the run: the persistent root with the application object, the scene selector and the
+/// interface (control panel, overlays, per-scene settings button and the curtain above everything).
+/// </summary>
 public static class InitScene
 {
     public const string Name = "Init";
 
+    // Reference sizes of the interface, in canvas units.
+    const float PanelHeight = 520, Margin = 32, Pad = 28;
+    const float TileW = 220, TileH = 132;
+
     public static void Build(Scene scene)
     {
+        RegisterTemplates();
+
+        var root = new SceneObject("AppRoot");
+        var appUtil = root.AddComponent<AppUtil>();
+        var selector = root.AddComponent<SceneSelector>();
+        var screenUI = root.AddComponent<ScreenUI>();
+        var orientation = root.AddComponent<DeviceOrientationManager>();
+        var fadeCanvas = root.AddComponent<FadeCanvas>();
+        root.AddComponent<ResolutionManager>().baseLength = 1080;
+        root.AddComponent<Dispatcher>();
+        var fps = root.AddComponent<FPSChecker>();
+        fps.OnFpsLowDetected += appUtil.PerformanceIsLow;
+
+        selector.sceneInfos = SceneCatalog.Infos.ToArray();
+        selector.newContentsIndex = SceneCatalog.NewContentsIndex.ToArray();
+
+        // ---- the canvas ----
+        var canvasRect = RectTransform.Create("UICanvas", root.Transform);
+        var canvas = canvasRect.Object.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        var scaler = canvasRect.Object.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1920, 1080);
+        canvasRect.Object.AddComponent<DeviceDependentGUI>().canvasScaler = scaler;
+        orientation.canvasScaler = scaler;
+        fadeCanvas.canvas = canvas;
+
+        // A tap anywhere outside the panels toggles the control panel.
+        var tap = Fill("TapSurface", canvasRect);
+        Box(tap, Color.Clear);
+        tap.Object.AddComponent<EventTrigger>().Add(EventTriggerType.PointerUp, screenUI.OnPointerUp);
+
+        var safe = Fill("SafeArea", canvasRect);
+        canvasRect.Object.AddComponent<UISafeArea>().safeArea = safe;
+
+        var clock = Overlay("ClockOverlay", safe, new Vector2(0, 1), new Vector2(Margin, -Margin));
+        var nowPlaying = Overlay("NowPlayingOverlay", safe, new Vector2(0, 0), new Vector2(Margin, Margin));
+        var settingsButton = TopRight("SceneSettingsButton", safe, Margin, Margin, 72, 72);
+        IconButton("SceneSettingsButton", settingsButton, UiIcon.Gear, selector.TapAdjustContentButton);
+        settingsButton.Object.SetActive(false);
+
+        var panel = ControlPanel(safe, appUtil, selector);
+
+        // The curtain covers everything while scenes switch.
+        var curtain = Fill("FadeCurtain", canvasRect);
+        var fade = Box(curtain, Color.Black);
+        curtain.Object.SetActive(false);
+
+        appUtil.mainGUI = panel;
+        appUtil.clock = clock;
+        appUtil.musicInfo = nowPlaying;
+        screenUI.gui = panel;
+        screenUI.appUtil = appUtil;
+        selector.fade = fade;
+        selector.contentAdjustButton = settingsButton.Object;
+    }
+
+    static CanvasGroupGUI Overlay(string name, RectTransform parent, Vector2 corner, Vector2 offset)
+    {
+        var rt = RectTransform.Create(name, parent).Place(corner, corner, offset, new Vector2(640, 200), corner);
+        rt.Object.AddComponent<CanvasGroup>();
+        var gui = rt.Object.AddComponent<CanvasGroupGUI>();
+        gui.idleTime = -1;
+        gui.isShown = false;
+        rt.Object.SetActive(false);
+        return gui;
+    }
+
+    static CanvasGroupGUI ControlPanel(RectTransform parent, AppUtil appUtil, SceneSelector selector)
+    {
+        var panelRect = RectTransform.Create("ControlPanel", parent)
+            .Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, Margin), new Vector2(-2 * Margin, PanelHeight), new Vector2(0.5f, 0));
+        Box(panelRect, PanelColor);
+        panelRect.Object.AddComponent<CanvasGroup>();
+        var gui = panelRect.Object.AddComponent<CanvasGroupGUI>();
+        gui.idleTime = 5f;
+
+        // Title row: the scene list's title on the left, the shuffle duration on the right.
+        Text(TopLeft("ScenesTitle", panelRect, Pad, Pad, 400, 48), "Scenes");
+        var duration = TopRight("Duration", panelRect, Pad, Pad, 470, 48);
+        Text(TopLeft("Label", duration, 0, 0, 190, 48), "Duration", align: BoxAlignment.Right, color: DimText);
+        IconButton("Minus", TopLeft("Minus", duration, 206, 0, 48, 48), UiIcon.Minus, () => { selector.RandomDuration(-10); selector.RandomDurationSettle(); }, 12);
+        selector.randomDurationText = Text(TopLeft("Value", duration, 262, 0, 148, 48), null, "60 (s)", align: BoxAlignment.Center);
+        IconButton("Plus", TopLeft("Plus", duration, 418, 0, 48, 48), UiIcon.Plus, () => { selector.RandomDuration(10); selector.RandomDurationSettle(); }, 12);
+
+        SceneList(panelRect, selector);
+        ColourRow(panelRect, appUtil);
+        SensitivityRow(panelRect, appUtil);
+        SwitchRow(panelRect, appUtil);
+        return gui;
+    }
+
+    static void SceneList(RectTransform panel, SceneSelector selector)
+    {
+        var view = RectTransform.Create("SceneList", panel)
+            .Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -92), new Vector2(-2 * Pad, TileH + 24), new Vector2(0.5f, 1));
+        view.Object.AddComponent<RectMask>();
+        Box(view, Color.Clear);
+        var scroll = view.Object.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.MovementType = ScrollMovement.Clamped;
+        var content = RectTransform.Create("Content", view).Place(new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, new Vector2(0, 0), new Vector2(0, 0.5f));
+        var row = content.Object.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 14;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        row.ChildAlignment = BoxAlignment.Left;
+        row.Padding = new UiPadding(0, 0, 12, 12);
+        content.Object.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        scroll.Viewport = view;
+        selector.content = content;
+
+        var shuffle = SceneTile(content, -1, "Shuffle", selector);
+        Icon(TopLeft("ShuffleIcon", shuffle, (TileW - 56) / 2, 18, 56, 56), UiIcon.Shuffle, 0, Accent);
+        for (int i = 0; i < selector.sceneInfos.Length; i++)
+            SceneTile(content, i, null, selector, Title(selector.sceneInfos[i].sceneName));
+
+        // The marker under the chosen tile.
+        var marker = RectTransform.Create("SelectedIcon", shuffle)
+            .Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(TileW - 48, 6), new Vector2(0.5f, 0.5f));
+        Box(marker, Accent).RaycastTarget = false;
+        selector.selectedIcon = marker;
+    }
+
+    static RectTransform SceneTile(RectTransform content, int index, string? key, SceneSelector selector, string title = "")
+    {
+        var tile = RectTransform.Create($"Button({index})", content).Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(TileW, TileH));
+        var img = Box(tile, TileColor);
+        var button = tile.Object.AddComponent<Button>();
+        button.TargetGraphic = img;
+        button.OnClick.AddListener(() => selector.Load(index));
+        var label = RectTransform.Create("Label", tile).Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 22), new Vector2(-20, 56), new Vector2(0.5f, 0));
+        Text(label, key, key ?? title, SmallSize, BoxAlignment.Center).Wrap = true;
+        return tile;
+    }
+
+    static readonly Color[][] ModeSwatches =
+    {
+        new[] { new Color(0.04f, 0.04f, 0.05f), Color.White, Color.Gray, Color.White },
+        new[] { new Color(0.04f, 0.04f, 0.05f), new Color(1f, 0.3f, 0.4f), new Color(0.3f, 0.9f, 0.5f), new Color(0.3f, 0.5f, 1f) },
+        new[] { new Color(0.95f, 0.95f, 0.95f), Color.Black, Color.Gray, Color.Black },
+        new[] { new Color(0.95f, 0.95f, 0.95f), new Color(0.9f, 0.2f, 0.3f), new Color(0.1f, 0.7f, 0.35f), new Color(0.15f, 0.35f, 0.9f) },
+    };
+
+    static void ColourRow(RectTransform panel, AppUtil appUtil)
+    {
+        const float y = 268, size = 72;
+        Text(TopLeft("ColourTitle", panel, Pad, y + 12, 260, 48), "ColourMode");
+        appUtil.buttonImages = new Image[4];
+        for (int mode = 0; mode < 4; mode++)
+        {
+            int m = mode;
+            var rt = TopLeft($"Mode({mode})", panel, 300 + mode * (size + 18), y, size, size);
+            var frame = Box(rt, appUtil.normal);
+            var b = rt.Object.AddComponent<Button>();
+            b.OnClick.AddListener(() => appUtil.SetColorMode(m));
+            var swatch = ModeSwatches[mode];
+            Box(Fill("Swatch", rt, 4), swatch[0]).RaycastTarget = false;
+            for (int k = 0; k < 3; k++)
+                Box(TopLeft($"Dot{k}", rt, 14 + k * 16, 24, 12, 24), swatch[k + 1]).RaycastTarget = false;
+            appUtil.buttonImages[mode] = frame;
+        }
+        var shuffle = TopLeft("ColourShuffle", panel, 300 + 4 * (size + 18) + 12, y, size, size);
+        var frameShuffle = Box(shuffle, appUtil.normal);
+        shuffle.Object.AddComponent<Button>().OnClick.AddListener(appUtil.ToggleColorMode);
+        Box(Fill("Back", shuffle, 4), PanelColor with { A = 1 }).RaycastTarget = false;
+        Icon(shuffle, UiIcon.Shuffle, 16);
+        appUtil.buttonColorShuffle = frameShuffle;
+    }
+
+    static void SensitivityRow(RectTransform panel, AppUtil appUtil)
+    {
+        const float y = 368;
+        Text(TopLeft("SensitivityTitle", panel, Pad, y, 260, 48), "Sensitivity");
+        var track = TopLeft("Sensitivity", panel, 300, y + 16, 560, 16);
+        Box(track, new Color(1, 1, 1, 0.14f));
+        var slider = track.Object.AddComponent<Slider>();
+        var fill = RectTransform.Create("Fill", track).Stretch();
+        Box(fill, Accent).RaycastTarget = false;
+        var handle = RectTransform.Create("Handle", track).Place(Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(22, 20));
+        Box(handle, Color.White).RaycastTarget = false;
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.MinValue = 0.2f;
+        slider.MaxValue = 3f;
+        slider.SetValueWithoutNotify(1f);
+        slider.OnValueChanged.AddListener(v => SpectrumAnalyzer.Sensitivity = v);
+        appUtil.sensitivitySlider = slider;
+    }
+
+    static void SwitchRow(RectTransform panel, AppUtil appUtil)
+    {
+        const float y = 440;
+        (appUtil.clockOn, appUtil.clockOff) = Switch(panel, "Clock", Pad, y, () => appUtil.clock);
+        (appUtil.musicInfoOn, appUtil.musicInfoOff) = Switch(panel, "NowPlaying", 520, y, () => appUtil.musicInfo);
+    }
+
+    /// <summary>Two buttons in one place: "on" shows while the overlay is on, pressing either flips both and the overlay.</summary>
+    static (SceneObject on, SceneObject off) Switch(RectTransform panel, string key, float x, float y, Func<CanvasGroupGUI?> overlay)
+    {
+        Text(TopLeft(key + "Title", panel, x, y, 240, 52), key);
+        var onRect = TopLeft(key + "On", panel, x + 250, y, 150, 52);
+        var offRect = TopLeft(key + "Off", panel, x + 250, y, 150, 52);
+        var on = onRect.Object;
+        var off = offRect.Object;
+        TextButton(key + "On", onRect, "On", () =>
+        {
+            on.SetActive(false);
+            off.SetActive(true);
+            overlay()?.Hide();
+        });
+        ((Image)on.GetComponent<Button>()!.TargetGraphic!).Color = Accent with { A = 0.55f };
+        TextButton(key + "Off", offRect, "Off", () =>
+        {
+            off.SetActive(false);
+            on.SetActive(true);
+            overlay()?.Show();
+        });
+        off.SetActive(false);
+        return (on, off);
+    }
+
+    static void RegisterTemplates()
+    {
+        Templates.Register(SceneSelector.ShuffleTemplateName, () =>
+        {
+            var rt = RectTransform.Create(SceneSelector.ShuffleTemplateName)
+                .Place(new Vector2(1, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(44, 44), new Vector2(1, 1));
+            var toggle = rt.Object.AddComponent<ShuffleUI>();
+            var on = RectTransform.Create("On", rt).Stretch(4, 4, 4, 4);
+            toggle.on = IconButton("On", on, UiIcon.Plus, () => toggle.OnStateChanged(true), 6);
+            var off = RectTransform.Create("Off", rt).Stretch(4, 4, 4, 4);
+            toggle.off = IconButton("Off", off, UiIcon.Check, () => toggle.OnStateChanged(false), 6);
+            ((Image)toggle.off.TargetGraphic!).Color = Accent with { A = 0.8f };
+            return rt.Object;
+        });
+
+        Templates.Register(Toast.TemplateName, () =>
+        {
+            var rt = RectTransform.Create(Toast.TemplateName);
+            var canvas = rt.Object.AddComponent<Canvas>();
+            canvas.SortOrder = 100;
+            var scaler = rt.Object.AddComponent<CanvasScaler>();
+            scaler.ReferenceResolution = new Vector2(1920, 1080);
+            scaler.MatchWidthOrHeight = 1f;
+            var box = RectTransform.Create("Box", rt).Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(860, 84), new Vector2(0.5f, 0));
+            var toast = rt.Object.AddComponent<Toast>();
+            toast.g = Box(box, new Color(0.1f, 0.11f, 0.14f, 0.92f));
+            toast.g.RaycastTarget = false;
+            toast.text = Text(Fill("Text", box, 16), null, "", LabelSize, BoxAlignment.Center);
+            toast.text.Wrap = true;
+            return rt.Object;
+        });
     }
 }

@@ -17,6 +17,7 @@ public abstract class UiFixture : IDisposable
     {
         engine = Engine.CreateHeadless();
         UiScreen.Provider = screen;
+        Label.DefaultShaper = FixedAdvanceShaper.Instance;
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using Visualizer.Platform.Tweens;
 using System.Numerics;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Scenes;
@@ -52,7 +53,7 @@ public sealed class RecyclingList : Component
     readonly Dictionary<Template, Stack<RecyclingListCell>> pool = new();
 
     float jumpFrom, jumpTo, jumpTime, jumpDuration;
-    UiEase jumpEase;
+    Ease jumpEase;
     Action? jumpDone;
 
     /// <summary>Setting a source loads its data (or, before the scroll view is there, at the next layout).</summary>
@@ -300,7 +301,7 @@ public sealed class RecyclingList : Component
     /// <paramref name="listOffset"/> view lengths from the view's start, within the ends. A cell offset of -2 puts the
     /// row two rows below the top. Eased over <paramref name="duration"/> seconds, or at once when zero.
     /// </summary>
-    public void JumpTo(int dataIndex, float duration = 0f, UiEase ease = UiEase.Linear, float listOffset = 0f,
+    public void JumpTo(int dataIndex, float duration = 0f, Ease ease = Ease.Linear, float listOffset = 0f,
         float cellOffset = 0f, bool useSpacing = true, Action? completed = null)
     {
         if (count == 0) return;
@@ -336,7 +337,7 @@ public sealed class RecyclingList : Component
         }
         jumpTime += Time.UnscaledDeltaTime;
         float t = MathF.Min(1f, jumpTime / jumpDuration);
-        ScrollPosition = jumpFrom + (jumpTo - jumpFrom) * UiEasing.Evaluate(jumpEase, t);
+        ScrollPosition = jumpFrom + (jumpTo - jumpFrom) * Easing.Evaluate(jumpEase, t);
         if (t < 1f) return;
         IsJumping = false;
         var done = jumpDone;

@@ -256,7 +256,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
                     float p = RectMath.Get(pos, axis), vel = RectMath.Get(v, axis), off = RectMath.Get(offset, axis);
                     if (MovementType == ScrollMovement.Elastic && off != 0)
                     {
-                        p = SmoothDamp(p, p + off, ref vel, Elasticity, dt);
+                        p = Maths.MathEx.SmoothDamp(p, p + off, ref vel, Elasticity, dt, float.PositiveInfinity);
                         if (MathF.Abs(vel) < 1) vel = 0;
                     }
                     else if (Inertia)
@@ -282,24 +282,5 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
         previous = pos;
         hasPrevious = true;
-    }
-
-    /// <summary>A critically damped approach to a target that never overshoots it.</summary>
-    internal static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * decay;
-        float result = target + (change + temp) * decay;
-        if ((target - current > 0) == (result > target))
-        {
-            result = target;
-            velocity = 0;
-        }
-        return result;
     }
 }

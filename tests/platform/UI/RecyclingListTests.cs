@@ -126,7 +126,7 @@ public sealed class RecyclingListTests : UiFixture
     {
         var (list, _) = MakeList();
         int done = 0;
-        list.JumpTo(600, 0.3f, UiEase.ExpoInOut, cellOffset: -2, completed: () => done++);
+        list.JumpTo(600, 0.3f, Visualizer.Platform.Tweens.Ease.InOutExpo, cellOffset: -2, completed: () => done++);
         var seen = new List<float>();
         while (list.IsJumping && seen.Count < 100)
         {

@@ -41,5 +41,7 @@ public sealed class PluginReset : IDisposable
     static void Reset()
     {
         PluginBridge.Reset();
+        Visualizer.Audio.Bridge.AndroidVisualizePlayer.ResetState();
+        Visualizer.Audio.Analysis.SpectrumAnalyzer.ResetForNewRun();
     }
 }

@@ -33,32 +33,33 @@ internal sealed class DesktopVisualizeMediaPlayer : PluginClass
     protected internal override bool TryCall(string method, object?[] args, out object? result)
     {
         result = null;
-        var audio = DeviceAudio.For(Engine.Current);
         switch (method)
         {
             case "ListenDeviceAudio":
-                audio.Listen();
+                Audio.Listen();
                 return true;
             case "StopToListenDeviceAudio":
-                audio.SetPaused(true);
+                Audio.SetPaused(true);
                 return true;
             case "ResumeToListenDeviceAudio":
-                audio.SetPaused(false);
+                Audio.SetPaused(false);
                 return true;
             case "GetFFTData":
-                result = audio.NextFrame();
+                result = Audio.NextFrame();
                 return true;
             case "Pause":
                 // Going to the background: the file player pauses; listening goes on, a visualiser is often
                 // left running behind other windows.
                 return true;
             case "Release":
-                audio.Release();
+                Audio.Release();
                 return true;
             default:
                 return false;
         }
     }
+
+    static DeviceAudio Audio => DeviceAudio.For(Engine.Current);
 
     /// <summary>The capture of one engine's run.</summary>
     sealed class DeviceAudio

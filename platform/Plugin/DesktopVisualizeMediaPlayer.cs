@@ -16,8 +16,8 @@ namespace Visualizer.Platform.Plugin;
 /// A frame is the mean of the spectra of the blocks of <see cref="FrameSamples"/> captured since the last request,
 /// so a short hit between two requests still shows and a steady sound reads as one block would.
 /// Measured with drums-and-bass test music played into a null sink, heard through its monitor here and
-/// through a microphone fed by that monitor, the band means of the two agree within 5 % (the analyser-levels
-/// benchmark shows it).
+/// through a microphone fed by that monitor, the band means of the two agree within 3 % in the low and middle
+/// bands and within 10 % in the high band (the analyser-levels benchmark shows it).
 /// </remarks>
 internal sealed class DesktopVisualizeMediaPlayer : PluginClass
 {

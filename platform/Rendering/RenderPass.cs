@@ -17,7 +17,7 @@ internal sealed unsafe class RenderPass : IDisposable
 
     readonly GraphicsDevice device;
     readonly GL gl;
-    readonly Texture2D white, black;
+    readonly Texture2D white, black, gray;
 
     DrawItem[] items = new DrawItem[256];
     int itemCount;
@@ -48,12 +48,13 @@ internal sealed unsafe class RenderPass : IDisposable
 
     public int DrawCalls { get; set; }
 
-    public RenderPass(GraphicsDevice device, Texture2D white, Texture2D black)
+    public RenderPass(GraphicsDevice device, Texture2D white, Texture2D black, Texture2D gray)
     {
         this.device = device;
         gl = device.Gl;
         this.white = white;
         this.black = black;
+        this.gray = gray;
     }
 
     public Camera Camera => camera;
@@ -268,7 +269,7 @@ internal sealed unsafe class RenderPass : IDisposable
         var shader = mat.Shader;
         if (!mat.IsAlive || shader is null) return;
         bool instanced = item.Batch is not null || item.InstanceCount > 0;
-        var prog = shader.GetProgram(device, instanced);
+        var prog = shader.GetProgram(device, instanced, item.ShaderPass);
         if (prog is null) return;
         var gpu = MeshGpu.Prepare(item.Mesh, device);
         if (gpu is null || gpu.IndexCount(item.Submesh) == 0) return;
@@ -299,6 +300,13 @@ internal sealed unsafe class RenderPass : IDisposable
     }
 
     internal void SetCameraUniformsFor(ShaderProgram prog) => SetCameraUniforms(prog);
+
+    /// <summary>Draws one mesh at once with the camera set up last (for effects and drawing outside renderers).</summary>
+    public void DrawNow(Mesh mesh, Material material, in Matrix4x4 world, int shaderPass)
+    {
+        var item = new DrawItem { Mesh = mesh, Material = material, World = world, TwoSided = true, ShaderPass = shaderPass };
+        Draw(ref item);
+    }
 
     void SetCameraUniforms(ShaderProgram prog)
     {
@@ -366,6 +374,7 @@ internal sealed unsafe class RenderPass : IDisposable
                 {
                     Texture t => t.GetHandle(device),
                     "black" => black.GetHandle(device),
+                    "gray" => gray.GetHandle(device),
                     _ => 0,
                 };
                 if (handle == 0) handle = white.GetHandle(device);

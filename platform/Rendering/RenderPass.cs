@@ -161,14 +161,14 @@ internal sealed unsafe class RenderPass : IDisposable
         else Push(item);
     }
 
-    public void AddBatch(InstancedBatch batch)
+    public void AddBatch(InstancedBatch batch, PropertySet? overrides = null, int sortingOrder = 0, bool twoSided = false)
     {
         if (batch.Count == 0 || !batch.Mesh.IsAlive || !batch.Material.IsAlive) return;
         var item = new DrawItem
         {
             Mesh = batch.Mesh, Submesh = batch.Submesh, Material = batch.Material, World = Matrix4x4.Identity,
-            Overrides = batch.Overrides is { IsEmpty: false } o ? o.Values : null, Queue = batch.Material.RenderQueue,
-            Distance = batch.Bounds is { } b ? DistanceTo(b.Center) : 0f, Batch = batch,
+            Overrides = overrides ?? (batch.Overrides is { IsEmpty: false } o ? o.Values : null), Queue = batch.Material.RenderQueue,
+            SortingOrder = sortingOrder, Distance = batch.Bounds is { } b ? DistanceTo(b.Center) : 0f, Batch = batch, TwoSided = twoSided,
         };
         Push(item);
     }

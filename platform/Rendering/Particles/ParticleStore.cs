@@ -27,6 +27,16 @@ internal sealed class ParticleStore
 
     public void Clear() => Count = 0;
 
+    /// <summary>Takes a time step off every particle's life and removes the ones whose life ran out.</summary>
+    public void Age(float dt)
+    {
+        for (int i = Count - 1; i >= 0; i--)
+        {
+            items[i].RemainingLifetime -= dt;
+            if (items[i].RemainingLifetime <= 0f) RemoveAt(i);
+        }
+    }
+
     /// <summary>Drops particles beyond a lowered capacity.</summary>
     public void Trim(int capacity)
     {

@@ -195,15 +195,9 @@ public sealed class ParticleSystem : Component, IParticleLook
         if (SimulationSpace == ParticleSpace.Local && gravity != Vector3.Zero)
             gravity = Vector3.TransformNormal(gravity, Transform.WorldToLocal);
         float keep = Drag > 0f ? 1f / (1f + Drag * dt) : 1f;
-        for (int i = store.Count - 1; i >= 0; i--)
+        store.Age(dt);
+        foreach (ref var p in store.Live)
         {
-            ref var p = ref store[i];
-            p.RemainingLifetime -= dt;
-            if (p.RemainingLifetime <= 0f)
-            {
-                store.RemoveAt(i);
-                continue;
-            }
             p.Velocity = (p.Velocity + gravity) * keep;
             p.Position += p.Velocity * dt;
             p.Rotation += p.AngularVelocity * dt;

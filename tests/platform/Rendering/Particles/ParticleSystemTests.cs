@@ -23,7 +23,7 @@ public sealed class ParticleSystemTests
         return ps;
     }
 
-    static void Frames(Engine engine, int n)
+    internal static void Frames(Engine engine, int n)
     {
         for (int i = 0; i < n; i++) engine.RunFrame();
     }

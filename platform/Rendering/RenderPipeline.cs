@@ -27,6 +27,10 @@ public sealed class RenderPipeline : IDisposable
     static readonly int MainTexId = ShaderProperty.Id("_MainTex");
     static readonly int MainTexSizeId = ShaderProperty.Id("_MainTex_TexelSize");
     static readonly int DepthTexId = ShaderProperty.Id("_DepthTex");
+    static readonly int PrevTexId = ShaderProperty.Id("_PrevTex");
+    static readonly int TexelSizeId = ShaderProperty.Id("_TexelSize");
+    static readonly int ZoneRectId = ShaderProperty.Id("_ZoneRect");
+    static readonly int ZoneRotationId = ShaderProperty.Id("_ZoneRotation");
 
     /// <summary>The pipeline of the device drawing now; none headless.</summary>
     public static RenderPipeline? Current => GraphicsDevice.Current?.Pipeline;
@@ -72,8 +76,9 @@ public sealed class RenderPipeline : IDisposable
         if (screen is null) screen = new RenderTexture(width, height, 24) { Name = "screen" };
         else screen.Resize(width, height);
 
-        SortCameras();
         DrawCalls = 0;
+        RunCustomTextures();
+        SortCameras();
         bool screenDrawn = false;
         foreach (var cam in order)
         {
@@ -90,6 +95,40 @@ public sealed class RenderPipeline : IDisposable
         Graphics.EndFrame();
         TemporaryTextures.EndFrame();
         Camera.Current = null;
+    }
+
+    void RunCustomTextures()
+    {
+        var pending = CustomRenderTexture.Pending;
+        for (int i = 0; i < pending.Count; i++) pending[i].RunPending(this);
+        pending.Clear();
+    }
+
+    /// <summary>Fills a texture with a material's pass 0, else a copy of a texture, else a colour.</summary>
+    internal void Fill(RenderTexture target, Material? material, Texture? texture, Color color)
+    {
+        if (material is { IsAlive: true } || texture is not null)
+        {
+            Blit(texture, target, material, 0);
+            return;
+        }
+        ClearTarget(target, color);
+    }
+
+    internal void Copy(RenderTexture from, RenderTexture to) =>
+        CopyRegion(from, new ViewportRect(0, 0, from.Width, from.Height), to, new ViewportRect(0, 0, to.Width, to.Height), depth: false);
+
+    /// <summary>Draws one update zone of a custom texture (a turned rectangle in texture coordinates) reading the last state.</summary>
+    internal void DrawZone(RenderTexture target, RenderTexture? previous, Material material, int shaderPass, Vector4 zone, float rotation)
+    {
+        target.BindForDrawing(device);
+        blitValues.Clear();
+        if (previous is not null) blitValues.Set(PrevTexId, new PropertySet.Value { Kind = PropertyKind.Texture, Reference = previous });
+        blitValues.SetVector(TexelSizeId, PropertyKind.Vector, new Vector4(1f / target.Width, 1f / target.Height, target.Width, target.Height));
+        blitValues.SetVector(ZoneRectId, PropertyKind.Vector, zone);
+        blitValues.SetVector(ZoneRotationId, PropertyKind.Float, new Vector4(rotation, 0, 0, 0));
+        FullScreenTriangle(material, shaderPass, blitValues, vertices: 6);
+        EndTargetDraw(target, false);
     }
 
     void SortCameras()
@@ -293,7 +332,8 @@ public sealed class RenderPipeline : IDisposable
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 
-    void FullScreenTriangle(Material material, int shaderPass, PropertySet? overrides)
+    /// <summary>Draws vertices made by the shader from gl_VertexID (a full-screen triangle, or six for a rectangle).</summary>
+    void FullScreenTriangle(Material material, int shaderPass, PropertySet? overrides, int vertices = 3)
     {
         var prog = material.Shader?.GetProgram(device, false, shaderPass);
         if (prog is null) return;
@@ -308,7 +348,7 @@ public sealed class RenderPipeline : IDisposable
         pass.SetMaterial(prog, material, overrides);
         device.State.Apply(material.State with { DepthWrite = false, Cull = CullMode.Off, DepthTest = DepthTest.Always });
         device.State.BindVertexArray(emptyVertexArray);
-        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        gl.DrawArrays(PrimitiveType.Triangles, 0, (uint)vertices);
         DrawCalls++;
     }
 

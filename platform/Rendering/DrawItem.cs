@@ -26,6 +26,7 @@ internal struct DrawItem
 internal sealed class DrawOrder : IComparer<DrawItem>
 {
     public static readonly DrawOrder Instance = new();
+    public static readonly Comparison<DrawItem> Comparison = Instance.Compare;
 
     public int Compare(DrawItem a, DrawItem b)
     {

@@ -243,7 +243,8 @@ internal sealed unsafe class RenderPass : IDisposable
     {
         FoldBatches();
         if (itemCount == 0) return;
-        Array.Sort(items, 0, itemCount, DrawOrder.Instance);
+        // A kept delegate: sorting with the comparer object would wrap it in a new one on every call.
+        items.AsSpan(0, itemCount).Sort(DrawOrder.Comparison);
         if (instanceCount > 0) UploadInstances();
         for (int i = 0; i < itemCount; i++) Draw(ref items[i]);
         // Drop references so destroyed meshes and materials are not kept alive by the arrays.

@@ -170,6 +170,8 @@ public sealed class RenderPipeline : IDisposable
         var scene = TemporaryTextures.Get(w, h, 24, RenderTextureFormat.ARGBHalf, readableDepth: true);
         if (cam.ClearFlags is CameraClear.DepthOnly or CameraClear.Nothing) CopyRegion(target, r, scene, new ViewportRect(0, 0, w, h), depth: cam.ClearFlags == CameraClear.Nothing);
         DrawScene(cam, scene, new ViewportRect(0, 0, w, h));
+        // Meshes an effect draws into the target, and cameras drawn later over this one, test against its depth.
+        CopyRegion(scene, new ViewportRect(0, 0, w, h), target, r, depth: true, color: false);
         Camera.Current = cam;
         EffectContext.Camera = cam;
         EffectContext.Depth = scene.DepthTexture;
@@ -191,8 +193,6 @@ public sealed class RenderPipeline : IDisposable
             if (!ReferenceEquals(source, scene)) TemporaryTextures.Release(source);
             source = destination;
         }
-        // Cameras drawn later over this one test against its depth.
-        CopyRegion(scene, new ViewportRect(0, 0, w, h), target, r, depth: true, color: false);
         TemporaryTextures.Release(scene);
         effects.Clear();
         EffectContext.Clear();

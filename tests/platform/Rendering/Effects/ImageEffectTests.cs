@@ -148,4 +148,30 @@ public sealed class ImageEffectTests
         var px = rt.ReadPixels()!;
         Assert.Equal((g, b), (px[1], px[2]));
     }
+
+    /// <summary>Copies the picture, then draws a square over it as the camera sees it.</summary>
+    sealed class SquareOver : ImageEffect
+    {
+        public static readonly Mesh Square = MeshFactory.Quad(2f);
+        public static readonly Material Green = RenderHarness.Unlit(Color.Green);
+
+        protected override void OnRenderImage(RenderTexture source, RenderTexture destination)
+        {
+            Graphics.Blit(source, destination);
+            Graphics.DrawMeshNow(Square, System.Numerics.Matrix4x4.Identity, Green, destination);
+        }
+    }
+
+    [GlFact]
+    public void An_effect_can_draw_a_mesh_into_its_destination_with_the_cameras_view()
+    {
+        using var h = new RenderHarness();
+        var cam = h.AddCamera(new Vector3(0, 0, -10), orthographic: true, size: 4f);
+        cam.Rect = new ViewportRect(0.5f, 0, 0.5f, 1);
+        cam.Object.AddComponent<SquareOver>();
+        var f = h.Draw();
+        // The camera covers the right half: its centre is pixel 120; the square is 2 units, 30 pixels, wide.
+        Assert.True(Frame.Near(f.At(120, 60), Color.Green), $"centre {f.At(120, 60)}");
+        Assert.True(Frame.Near(f.At(150, 60), RenderHarness.Background), $"beside {f.At(150, 60)}");
+    }
 }

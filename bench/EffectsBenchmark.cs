@@ -115,17 +115,17 @@ public sealed class EffectsBenchmark : IBenchmark
         var fountain = new SceneObject("fountain").AddComponent<ParticleSystem>();
         fountain.Seed(5);
         fountain.MaxParticles = 3000;
-        fountain.Emission.RateOverTime = 600f;
+        fountain.Emission.PerSecond = 600f;
         fountain.StartLifetime = new ParticleRange(1.5f, 3f);
         fountain.StartSpeed = new ParticleRange(4f, 7f);
         fountain.StartSize = new ParticleRange(0.08f, 0.2f);
         fountain.StartColor = new ParticleColor(new Color(1f, 0.6f, 0.2f), new Color(1f, 0.9f, 0.4f));
-        fountain.GravityModifier = 0.6f;
+        fountain.GravityScale = 0.6f;
         fountain.Shape.Angle = 15f;
         fountain.Shape.Radius = 0.2f;
         fountain.Transform.EulerAngles = new Vector3(-90, 0, 0);
-        fountain.ColorOverLifetime.Enabled = true;
-        fountain.ColorOverLifetime.Gradient = new Gradient([new GradientColorKey(Color.White, 0f), new GradientColorKey(new Color(1f, 0.2f, 0.1f), 1f)],
+        fountain.ColorOverLife.Enabled = true;
+        fountain.ColorOverLife.Gradient = new Gradient([new GradientColorKey(Color.White, 0f), new GradientColorKey(new Color(1f, 0.2f, 0.1f), 1f)],
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f)]);
 
         var glow = Material.FromShader("unlit-color");

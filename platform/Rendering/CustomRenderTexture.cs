@@ -46,9 +46,9 @@ public sealed class CustomRenderTexture : Texture
     public int ShaderPass { get; set; }
 
     /// <summary>What <see cref="Initialize"/> fills the texture with: a material's pass 0, else a texture, else this colour.</summary>
-    public Material? InitializationMaterial { get; set; }
-    public Texture? InitializationTexture { get; set; }
-    public Color InitializationColor { get; set; } = Color.Clear;
+    public Material? InitialMaterial { get; set; }
+    public Texture? InitialTexture { get; set; }
+    public Color InitialColor { get; set; } = Color.Clear;
 
     /// <summary>Updates carried out so far.</summary>
     public int UpdateCount { get; private set; }
@@ -92,7 +92,7 @@ public sealed class CustomRenderTexture : Texture
         if (pendingInitialize)
         {
             pendingInitialize = false;
-            foreach (var b in buffers) pipeline.Fill(b, InitializationMaterial, InitializationTexture, InitializationColor);
+            foreach (var b in buffers) pipeline.Fill(b, InitialMaterial, InitialTexture, InitialColor);
         }
         for (; pendingUpdates > 0; pendingUpdates--)
         {
@@ -113,7 +113,7 @@ public sealed class CustomRenderTexture : Texture
             pipeline.DrawZone(Current, null, m, z.Pass, zone, turn);
             return;
         }
-        if (!z.NeedSwap)
+        if (!z.SwapBuffers)
         {
             pipeline.DrawZone(Current, Other, m, z.Pass, zone, turn);
             return;

@@ -50,8 +50,8 @@ public static class Graphics
         RenderPipeline.Current?.Blit(source, destination, material, pass);
 
     /// <summary>Draws a mesh into a target (the screen's frame when none) at once, seen by the camera drawing now.</summary>
-    public static void DrawMeshNow(Mesh mesh, in Matrix4x4 world, Material material, RenderTexture? destination = null, int pass = 0) =>
-        RenderPipeline.Current?.DrawMeshNow(mesh, world, material, destination, pass);
+    public static void DrawMeshImmediate(Mesh mesh, in Matrix4x4 world, Material material, RenderTexture? destination = null, int pass = 0) =>
+        RenderPipeline.Current?.DrawMeshImmediate(mesh, world, material, destination, pass);
 
     internal static void EndFrame()
     {

@@ -298,7 +298,7 @@ public sealed class RenderPipeline : IDisposable
     }
 
     /// <summary>Draws a mesh into a target now, seen by the camera drawing now (or the last one).</summary>
-    internal void DrawMeshNow(Mesh mesh, in Matrix4x4 world, Material material, RenderTexture? destination, int shaderPass)
+    internal void DrawMeshImmediate(Mesh mesh, in Matrix4x4 world, Material material, RenderTexture? destination, int shaderPass)
     {
         var target = BeginTargetDraw(destination, out bool final);
         if (target is null) return;

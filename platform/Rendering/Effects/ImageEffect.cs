@@ -5,19 +5,19 @@ namespace Visualizer.Platform.Rendering.Effects;
 /// <summary>
 /// A camera effect written as a step from a source picture to a destination, usually one or more
 /// <see cref="Graphics.Blit"/> calls; temporary textures for steps in between come from
-/// <see cref="GetTemporary"/>. Inside the step the camera's depth is "_DepthTex" for every pass.
+/// <see cref="BorrowTexture"/>. Inside the step the camera's depth is "_DepthTex" for every pass.
 /// </summary>
 public abstract class ImageEffect : CameraEffect
 {
-    internal sealed override void Render(RenderTexture source, RenderTexture destination) => OnRenderImage(source, destination);
+    internal sealed override void Render(RenderTexture source, RenderTexture destination) => Process(source, destination);
 
-    protected abstract void OnRenderImage(RenderTexture source, RenderTexture destination);
+    protected abstract void Process(RenderTexture source, RenderTexture destination);
 
-    /// <summary>A texture lent until <see cref="ReleaseTemporary"/>, reused across frames.</summary>
-    protected static RenderTexture GetTemporary(int width, int height, RenderTextureFormat format = RenderTextureFormat.ARGBHalf) =>
+    /// <summary>A texture lent until <see cref="ReturnTexture"/>, reused across frames.</summary>
+    protected static RenderTexture BorrowTexture(int width, int height, RenderTextureFormat format = RenderTextureFormat.ARGBHalf) =>
         TemporaryTextures.Get(width, height, 0, format, false);
 
-    protected static void ReleaseTemporary(RenderTexture texture) => TemporaryTextures.Release(texture);
+    protected static void ReturnTexture(RenderTexture texture) => TemporaryTextures.Release(texture);
 }
 
 /// <summary>An image effect that runs one material over the picture: the material's values are the effect's settings.</summary>
@@ -39,7 +39,7 @@ public abstract class MaterialEffect : ImageEffect
         }
     }
 
-    protected override void OnRenderImage(RenderTexture source, RenderTexture destination) => Graphics.Blit(source, destination, Material);
+    protected override void Process(RenderTexture source, RenderTexture destination) => Graphics.Blit(source, destination, Material);
 
     protected override void OnDestroyed() => material?.Dispose();
 }
@@ -54,7 +54,7 @@ public sealed class ShaderEffect : ImageEffect
 
     internal override bool IsActive => Material is { IsAlive: true };
 
-    protected override void OnRenderImage(RenderTexture source, RenderTexture destination)
+    protected override void Process(RenderTexture source, RenderTexture destination)
     {
         if (Material is null) Log.Warning($"{this}: no material");
         Graphics.Blit(source, destination, Material, Pass);

@@ -21,7 +21,7 @@ public sealed class ParticleEffect : Renderer, IParticleLook
     readonly ParticleStore store = new();
     readonly ParticleDrawer drawer = new();
     RandomSource random = new();
-    bool playing, startedByPlayOnAwake;
+    bool playing, startedAtStart;
     float spawnCarry;
     int capacity = 10000;
 
@@ -41,13 +41,13 @@ public sealed class ParticleEffect : Renderer, IParticleLook
         }
     }
 
-    public bool PlayOnAwake { get; set; } = true;
+    public bool PlayAtStart { get; set; } = true;
 
     /// <summary>Draw the farthest particles first (for alpha-blended materials).</summary>
     public bool SortByDistance { get; set; }
 
     public bool IsPlaying => playing;
-    public int AliveCount => store.Count;
+    public int ParticleCount => store.Count;
 
     public void Seed(int seed) => random = new RandomSource(seed);
 
@@ -69,9 +69,9 @@ public sealed class ParticleEffect : Renderer, IParticleLook
 
     protected override void OnFirstFrame()
     {
-        if (PlayOnAwake && !startedByPlayOnAwake)
+        if (PlayAtStart && !startedAtStart)
         {
-            startedByPlayOnAwake = true;
+            startedAtStart = true;
             playing = true;
         }
     }
@@ -79,7 +79,7 @@ public sealed class ParticleEffect : Renderer, IParticleLook
     /// <summary>Starts spawning; live particles stay.</summary>
     public void Play()
     {
-        startedByPlayOnAwake = true;
+        startedAtStart = true;
         playing = true;
     }
 
@@ -87,7 +87,7 @@ public sealed class ParticleEffect : Renderer, IParticleLook
     public void Stop() => playing = false;
 
     /// <summary>Removes every particle and starts again (playing if it played).</summary>
-    public void Reinit()
+    public void Restart()
     {
         store.Clear();
         spawnCarry = 0f;

@@ -18,7 +18,7 @@ public sealed class ParticleSystem : Component, IParticleLook
 
     readonly ParticleStore store = new();
     RandomSource random = new();
-    bool playing, emitting, paused, startedByPlayOnAwake;
+    bool playing, emitting, paused, startedAtStart;
     float time, delayLeft, rateCarry, distanceCarry;
     Vector3 lastPosition;
     bool hasLastPosition;
@@ -31,7 +31,7 @@ public sealed class ParticleSystem : Component, IParticleLook
     public bool Looping { get; set; } = true;
 
     /// <summary>Starts playing at the system's first frame.</summary>
-    public bool PlayOnAwake { get; set; } = true;
+    public bool PlayAtStart { get; set; } = true;
 
     /// <summary>Seconds after <see cref="Play"/> before emission starts.</summary>
     public float StartDelay { get; set; }
@@ -46,7 +46,7 @@ public sealed class ParticleSystem : Component, IParticleLook
     public ParticleColor StartColor { get; set; } = Color.White;
 
     /// <summary>Times the world's gravity (9.81 down along -y).</summary>
-    public float GravityModifier { get; set; }
+    public float GravityScale { get; set; }
 
     /// <summary>Velocity lost per second: 0 keeps it, 1 loses it all within about a second.</summary>
     public float Drag { get; set; }
@@ -66,12 +66,12 @@ public sealed class ParticleSystem : Component, IParticleLook
         }
     }
 
-    // ---- modules ----
+    // ---- settings groups ----
 
-    public EmissionModule Emission { get; } = new();
-    public ShapeModule Shape { get; } = new();
-    public ColorOverLifetimeModule ColorOverLifetime { get; } = new();
-    public SizeOverLifetimeModule SizeOverLifetime { get; } = new();
+    public EmissionSettings Emission { get; } = new();
+    public ShapeSettings Shape { get; } = new();
+    public ColorOverLifeSettings ColorOverLife { get; } = new();
+    public SizeOverLifeSettings SizeOverLife { get; } = new();
 
     /// <summary>The renderer that draws this system (on the same object).</summary>
     public ParticleRenderer Renderer => GetComponent<ParticleRenderer>() ?? AddComponent<ParticleRenderer>();
@@ -98,9 +98,9 @@ public sealed class ParticleSystem : Component, IParticleLook
 
     protected override void OnFirstFrame()
     {
-        if (PlayOnAwake && !playing && !startedByPlayOnAwake)
+        if (PlayAtStart && !playing && !startedAtStart)
         {
-            startedByPlayOnAwake = true;
+            startedAtStart = true;
             Play();
         }
     }
@@ -165,11 +165,11 @@ public sealed class ParticleSystem : Component, IParticleLook
     public Color ColorOf(in Particle p)
     {
         Color c = p.StartColor;
-        return ColorOverLifetime.Enabled ? c * ColorOverLifetime.Gradient.Evaluate(p.NormalizedAge) : c;
+        return ColorOverLife.Enabled ? c * ColorOverLife.Gradient.Evaluate(p.NormalizedAge) : c;
     }
 
     /// <summary>A particle's size as drawn now: its start size through size over lifetime.</summary>
-    public float SizeOf(in Particle p) => SizeOverLifetime.Enabled ? p.StartSize * SizeOverLifetime.At(p.NormalizedAge) : p.StartSize;
+    public float SizeOf(in Particle p) => SizeOverLife.Enabled ? p.StartSize * SizeOverLife.At(p.NormalizedAge) : p.StartSize;
 
     // ---- simulation ----
 
@@ -191,7 +191,7 @@ public sealed class ParticleSystem : Component, IParticleLook
 
     void Move(float dt)
     {
-        Vector3 gravity = new(0f, -Gravity * GravityModifier * dt, 0f);
+        Vector3 gravity = new(0f, -Gravity * GravityScale * dt, 0f);
         if (SimulationSpace == ParticleSpace.Local && gravity != Vector3.Zero)
             gravity = Vector3.TransformNormal(gravity, Transform.WorldToLocal);
         float keep = Drag > 0f ? 1f / (1f + Drag * dt) : 1f;
@@ -218,13 +218,13 @@ public sealed class ParticleSystem : Component, IParticleLook
             AdvanceCycle(dt);
             return;
         }
-        rateCarry += Emission.RateOverTime * dt;
+        rateCarry += Emission.PerSecond * dt;
         int n = (int)rateCarry;
         rateCarry -= n;
-        if (Emission.RateOverDistance > 0f)
+        if (Emission.PerUnitMoved > 0f)
         {
             Vector3 here = Transform.Position;
-            if (hasLastPosition) distanceCarry += Vector3.Distance(here, lastPosition) * Emission.RateOverDistance;
+            if (hasLastPosition) distanceCarry += Vector3.Distance(here, lastPosition) * Emission.PerUnitMoved;
             lastPosition = here;
             hasLastPosition = true;
             int m = (int)distanceCarry;

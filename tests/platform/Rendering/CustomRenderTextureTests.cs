@@ -30,7 +30,7 @@ public sealed class CustomRenderTextureTests
 
     static CustomRenderTexture Texture(int updates)
     {
-        var t = new CustomRenderTexture(16, 8) { Material = Stepper(), InitializationColor = new Color(0, 0, 0, 1) };
+        var t = new CustomRenderTexture(16, 8) { Material = Stepper(), InitialColor = new Color(0, 0, 0, 1) };
         t.Initialize();
         t.Update(updates);
         return t;
@@ -83,7 +83,7 @@ public sealed class CustomRenderTextureTests
     {
         using var h = new RenderHarness();
         h.AddCamera(new Vector3(0, 0, -10));
-        var t = new CustomRenderTexture(16, 16) { Material = Stepper(), InitializationColor = Color.Black };
+        var t = new CustomRenderTexture(16, 16) { Material = Stepper(), InitialColor = Color.Black };
         t.Initialize();
         t.SetUpdateZones([new CustomTextureUpdateZone(new Vector3(0.5f, 0.5f, 0), new Vector3(0.5f, 0.5f, 0), 45f, 1, true)]);
         t.Update();

@@ -155,10 +155,10 @@ public sealed class ImageEffectTests
         public static readonly Mesh Square = MeshFactory.Quad(2f);
         public static readonly Material Green = RenderHarness.Unlit(Color.Green);
 
-        protected override void OnRenderImage(RenderTexture source, RenderTexture destination)
+        protected override void Process(RenderTexture source, RenderTexture destination)
         {
             Graphics.Blit(source, destination);
-            Graphics.DrawMeshNow(Square, System.Numerics.Matrix4x4.Identity, Green, destination);
+            Graphics.DrawMeshImmediate(Square, System.Numerics.Matrix4x4.Identity, Green, destination);
         }
     }
 

@@ -41,7 +41,7 @@ public sealed class ParticleDrawingTests
     {
         var ps = new SceneObject("particles").AddComponent<ParticleSystem>();
         ps.Seed(11);
-        ps.PlayOnAwake = false;
+        ps.PlayAtStart = false;
         ps.MaxParticles = max;
         ps.StartSpeed = 0f;
         ps.StartLifetime = 100f;
@@ -115,7 +115,7 @@ public sealed class ParticleDrawingTests
         var cam = h.AddCamera(new Vector3(0, 0, -10), orthographic: true, size: 4f);
         cam.BackgroundColor = Color.Black;
         var ps = new SceneObject("particles").AddComponent<ParticleSystem>();
-        ps.PlayOnAwake = false;
+        ps.PlayAtStart = false;
         ps.StartSpeed = 0f;
         ps.StartSize = 4f;
         ps.Shape.Shape = ParticleShape.Point;

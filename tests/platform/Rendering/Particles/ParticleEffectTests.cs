@@ -50,12 +50,12 @@ public sealed class ParticleEffectTests
         using var engine = Engine.CreateHeadless();
         var fx = Effect(60f);
         ParticleSystemTests.Frames(engine, 60);
-        Assert.InRange(fx.AliveCount, 58, 60);
+        Assert.InRange(fx.ParticleCount, 58, 60);
         fx.Stop();
         ParticleSystemTests.Frames(engine, 30);
-        Assert.InRange(fx.AliveCount, 58, 60);
-        fx.Reinit();
-        Assert.Equal(0, fx.AliveCount);
+        Assert.InRange(fx.ParticleCount, 58, 60);
+        fx.Restart();
+        Assert.Equal(0, fx.ParticleCount);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class ParticleEffectTests
         Assert.Equal(new Vector3(4, 5, 6), Only(fx).Position);
         Assert.Equal(new Vector3(4, 5, 6), fx.GetVector3("EmitterPosition"));
 
-        fx.Reinit();
+        fx.Restart();
         emitter.Transform.Position = new Vector3(-1, 0, 0);
         engine.RunFrame();
         fx.Emit(1);

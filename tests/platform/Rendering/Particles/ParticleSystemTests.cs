@@ -15,7 +15,7 @@ public sealed class ParticleSystemTests
     {
         var ps = new SceneObject("particles").AddComponent<ParticleSystem>();
         ps.Seed(7);
-        ps.Emission.RateOverTime = 0f;
+        ps.Emission.PerSecond = 0f;
         ps.StartSpeed = 0f;
         ps.StartLifetime = 100f;
         ps.Shape.Shape = ParticleShape.Point;
@@ -33,7 +33,7 @@ public sealed class ParticleSystemTests
     {
         using var engine = Engine.CreateHeadless();
         var ps = Quiet();
-        var idle = Quiet(p => p.PlayOnAwake = false);
+        var idle = Quiet(p => p.PlayAtStart = false);
         Assert.NotNull(ps.GetComponent<ParticleRenderer>());
         engine.RunFrame();
         Assert.True(ps.IsPlaying);
@@ -43,15 +43,15 @@ public sealed class ParticleSystemTests
     // 60 frames a second.
     public static TheoryData<string, Action<ParticleSystem>, int, int, int> Emissions => new()
     {
-        { "rate", p => p.Emission.RateOverTime = 10f, 60, 9, 10 },
-        { "rate, half a second", p => p.Emission.RateOverTime = 30f, 30, 14, 15 },
+        { "rate", p => p.Emission.PerSecond = 10f, 60, 9, 10 },
+        { "rate, half a second", p => p.Emission.PerSecond = 30f, 30, 14, 15 },
         { "burst", p => p.Emission.Bursts.Add(new ParticleBurst(0.5f, 7)), 60, 7, 7 },
         { "burst twice", p => p.Emission.Bursts.Add(new ParticleBurst(0.5f, 7, 2, 0.25f)), 60, 14, 14 },
         { "burst at the start", p => p.Emission.Bursts.Add(new ParticleBurst(0f, 5)), 2, 5, 5 },
         { "a burst a cycle while looping", p => { p.Duration = 1f; p.Emission.Bursts.Add(new ParticleBurst(0.5f, 3)); }, 150, 6, 6 },
-        { "not looping", p => { p.Duration = 1f; p.Looping = false; p.Emission.RateOverTime = 10f; }, 180, 10, 10 },
-        { "capped", p => { p.MaxParticles = 5; p.Emission.RateOverTime = 100f; }, 60, 5, 5 },
-        { "delayed", p => { p.StartDelay = 0.5f; p.Emission.RateOverTime = 10f; }, 60, 4, 5 },
+        { "not looping", p => { p.Duration = 1f; p.Looping = false; p.Emission.PerSecond = 10f; }, 180, 10, 10 },
+        { "capped", p => { p.MaxParticles = 5; p.Emission.PerSecond = 100f; }, 60, 5, 5 },
+        { "delayed", p => { p.StartDelay = 0.5f; p.Emission.PerSecond = 10f; }, 60, 4, 5 },
         { "emission off", p => { p.Emission.Enabled = false; p.Emission.Bursts.Add(new ParticleBurst(0.1f, 3)); }, 60, 0, 0 },
     };
 
@@ -81,7 +81,7 @@ public sealed class ParticleSystemTests
     public void Emit_works_while_stopped_and_stop_clear_and_play_do_what_they_say()
     {
         using var engine = Engine.CreateHeadless();
-        var ps = Quiet(p => { p.PlayOnAwake = false; p.Emission.RateOverTime = 60f; });
+        var ps = Quiet(p => { p.PlayAtStart = false; p.Emission.PerSecond = 60f; });
         ps.Emit(3);
         Frames(engine, 10);
         Assert.Equal(3, ps.ParticleCount);
@@ -109,7 +109,7 @@ public sealed class ParticleSystemTests
     public void Gravity_pulls_particles_down()
     {
         using var engine = Engine.CreateHeadless();
-        var ps = Quiet(p => p.GravityModifier = 1f);
+        var ps = Quiet(p => p.GravityScale = 1f);
         ps.Emit(1);
         Frames(engine, 60);
         var buffer = new Particle[4];
@@ -197,11 +197,11 @@ public sealed class ParticleSystemTests
             p.StartSize = new ParticleRange(1f, 2f);
             p.StartColor = new ParticleColor(Color.Red, Color.Blue);
             p.StartLifetime = 1f;
-            p.ColorOverLifetime.Enabled = true;
-            p.ColorOverLifetime.Gradient = new Gradient([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.Black, 1f)],
+            p.ColorOverLife.Enabled = true;
+            p.ColorOverLife.Gradient = new Gradient([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.Black, 1f)],
                 [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f)]);
-            p.SizeOverLifetime.Enabled = true;
-            p.SizeOverLifetime.Curve = [new CurveKey(0f, 1f), new CurveKey(1f, 0f)];
+            p.SizeOverLife.Enabled = true;
+            p.SizeOverLife.Curve = [new CurveKey(0f, 1f), new CurveKey(1f, 0f)];
         });
         ps.Emit(50);
         var buffer = new Particle[50];

@@ -4,28 +4,28 @@ using Visualizer.Platform.Maths;
 namespace Visualizer.Platform.Rendering.Particles;
 
 /// <summary>How many particles are born: a steady rate, one per distance moved, and bursts.</summary>
-public sealed class EmissionModule
+public sealed class EmissionSettings
 {
     public bool Enabled { get; set; } = true;
 
     /// <summary>Particles a second while playing.</summary>
-    public float RateOverTime { get; set; } = 10f;
+    public float PerSecond { get; set; } = 10f;
 
     /// <summary>Particles per unit the system's object moves (world space).</summary>
-    public float RateOverDistance { get; set; }
+    public float PerUnitMoved { get; set; }
 
     public List<ParticleBurst> Bursts { get; } = new();
 }
 
 /// <summary>The shape particles are born in (see <see cref="ParticleShape"/>), placed and turned in the system's space.</summary>
-public sealed class ShapeModule
+public sealed class ShapeSettings
 {
     public bool Enabled { get; set; } = true;
     public ParticleShape Shape { get; set; } = ParticleShape.Cone;
     public float Radius { get; set; } = 1f;
 
     /// <summary>Part of the radius that is filled, from the rim inwards: 1 fills the whole volume, 0 only the surface.</summary>
-    public float RadiusThickness { get; set; } = 1f;
+    public float Thickness { get; set; } = 1f;
 
     /// <summary>Half the opening of the cone, degrees.</summary>
     public float Angle { get; set; } = 25f;
@@ -40,7 +40,7 @@ public sealed class ShapeModule
     public Vector3 Rotation { get; set; }
 
     /// <summary>0 keeps the shape's directions, 1 sends every particle a random way.</summary>
-    public float RandomizeDirection { get; set; }
+    public float DirectionSpread { get; set; }
 
     /// <summary>A birth place and a unit direction in the system's space.</summary>
     internal void Sample(RandomSource random, out Vector3 position, out Vector3 direction)
@@ -51,7 +51,7 @@ public sealed class ShapeModule
             direction = Vector3.UnitZ;
             return;
         }
-        float thickness = Math.Clamp(RadiusThickness, 0f, 1f);
+        float thickness = Math.Clamp(Thickness, 0f, 1f);
         switch (Shape)
         {
             case ParticleShape.Sphere:
@@ -89,9 +89,9 @@ public sealed class ShapeModule
                 direction = Vector3.UnitZ;
                 break;
         }
-        if (RandomizeDirection > 0f)
+        if (DirectionSpread > 0f)
         {
-            var blended = Vector3.Lerp(direction, random.OnUnitSphere, Math.Clamp(RandomizeDirection, 0f, 1f));
+            var blended = Vector3.Lerp(direction, random.OnUnitSphere, Math.Clamp(DirectionSpread, 0f, 1f));
             direction = blended.LengthSquared() > 1e-12f ? Vector3.Normalize(blended) : direction;
         }
         if (Rotation != Vector3.Zero)
@@ -114,14 +114,14 @@ public sealed class ShapeModule
 }
 
 /// <summary>Colour through a particle's life (0 at birth, 1 at death), times its start colour.</summary>
-public sealed class ColorOverLifetimeModule
+public sealed class ColorOverLifeSettings
 {
     public bool Enabled { get; set; }
     public Gradient Gradient { get; set; } = new();
 }
 
 /// <summary>Size through a particle's life, times its start size.</summary>
-public sealed class SizeOverLifetimeModule
+public sealed class SizeOverLifeSettings
 {
     CurveKey[] curve = [new(0f, 1f), new(1f, 1f)];
 

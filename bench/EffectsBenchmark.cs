@@ -65,12 +65,20 @@ public sealed class EffectsBenchmark : IBenchmark
         post.Enabled = false;
         Measure(context, "no effects", Frame, gl);
         post.Enabled = true;
-        profile.AmbientOcclusion.Enabled = true;
-        profile.MotionBlur.Enabled = true;
         var volume = new SceneObject("isolines").AddComponent<PostVolume>();
         volume.SharedProfile = new PostProfile();
-        volume.SharedProfile.Isoline.Enabled = true;
         volume.SharedProfile.Isoline.LineColor = new Color(0.4f, 0.9f, 1f, 0.6f);
+        // Each effect alone (with the final grading pass every stack ends in), then all of them.
+        PostSettings[] each = [profile.AmbientOcclusion, volume.SharedProfile.Isoline, profile.MotionBlur, profile.Bloom];
+        profile.Bloom.Enabled = false;
+        Measure(context, "post stack: colour grading only", Frame, gl);
+        foreach (var settings in each)
+        {
+            settings.Enabled = true;
+            Measure(context, $"post stack: {settings.GetType().Name.Replace("Settings", "")} + grading", Frame, gl);
+            settings.Enabled = false;
+        }
+        foreach (var settings in each) settings.Enabled = true;
         Measure(context, "post stack: occlusion, isolines, motion blur, bloom, grading", Frame, gl);
         cam.Object.AddComponent<ColorInversion>();
         cam.Object.AddComponent<ColorCorrection>().Saturation = 0.8f;

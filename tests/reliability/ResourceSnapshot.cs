@@ -22,28 +22,28 @@ internal sealed class ResourceSnapshot
     public required GpuObjectCounts? Gpu { get; init; }
     public required int Handles { get; init; }
     public required int Threads { get; init; }
-    public required Dictionary<string, int> Counts { get; init; }
+    public required IReadOnlyDictionary<string, int> Counts { get; init; }
+}
 
-    public static ResourceSnapshot Take(Engine engine, string scene, int switchNumber)
+/// <summary>Reads the figures of a <see cref="ResourceSnapshot"/>.</summary>
+internal static class ResourceProbe
+{
+    /// <summary>The counts of the subscription lists and shared collections, written into a map the caller keeps.</summary>
+    public static void ReadCounts(Engine engine, Dictionary<string, int> counts)
     {
-        long heap = HeapAfterFullCollection();
-        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        counts.Clear();
         foreach (var (name, field) in StaticFields.Value)
-            if (CountOf(field.GetValue(null)) is { } n) counts["static " + name] = n;
+            if (CountOf(field.GetValue(null)) is { } n) counts[name] = n;
+            else if (typeof(Delegate).IsAssignableFrom(field.FieldType)) counts[name] = 0;
         foreach (var (name, value) in EngineState(engine)) counts[name] = value;
-        if (engine.Host is { } host && Subscriptions(host) is var hostEvents)
-            foreach (var (name, n) in hostEvents) counts["host " + name] = n;
+        if (engine.Host is { } host)
+            foreach (var (name, n) in Subscriptions(host)) counts["host " + name] = n;
+    }
+
+    public static (int handles, int threads) ProcessFigures()
+    {
         using var process = Process.GetCurrentProcess();
-        return new ResourceSnapshot
-        {
-            Scene = scene,
-            Switch = switchNumber,
-            HeapBytes = heap,
-            Gpu = GraphicsDevice.Current?.LiveObjects,
-            Handles = OpenHandles(process),
-            Threads = process.Threads.Count,
-            Counts = counts,
-        };
+        return (OpenHandles(process), process.Threads.Count);
     }
 
     public static long HeapAfterFullCollection()
@@ -115,7 +115,7 @@ internal sealed class ResourceSnapshot
                 foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly))
                 {
                     if (f.IsLiteral || f.FieldType.IsPrimitive || f.FieldType.IsEnum || f.FieldType == typeof(string)) continue;
-                    found.Add(($"{type.FullName!.Replace("Visualizer.", "")}.{Clean(f.Name)}", f));
+                    found.Add(($"static {type.FullName!.Replace("Visualizer.", "")}.{Clean(f.Name)}", f));
                 }
             }
         }

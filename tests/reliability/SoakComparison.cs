@@ -4,8 +4,10 @@ using System.Text;
 namespace Visualizer.Tests.Reliability;
 
 /// <summary>
-/// Each figure of each scene the first time it played against the last time: what a scene holds differs from
-/// scene to scene, so the same scene is compared with itself, and what grew beyond its allowance is a leak.
+/// Each figure of each scene in the first cycle through the scene list after the warm-up cycle, against the
+/// same scene's last turn. What a scene holds differs from scene to scene, so each scene is compared with
+/// itself; the warm-up cycle fills what is made once on first use (compiled shader programs, the job system's
+/// services, pooled buffers), which is no leak. What grew beyond its allowance is one.
 /// </summary>
 internal sealed class SoakComparison
 {
@@ -20,13 +22,14 @@ internal sealed class SoakComparison
     {
         this.snapshots = snapshots;
         this.sceneCount = sceneCount;
-        foreach (var scene in snapshots.Select(s => s.Scene).Distinct())
+        var measured = snapshots.Skip(sceneCount).ToList();
+        foreach (var scene in measured.Select(s => s.Scene).Distinct())
         {
-            var first = snapshots.First(s => s.Scene == scene);
-            var last = snapshots.Last(s => s.Scene == scene);
+            var first = measured.First(s => s.Scene == scene);
+            var last = measured.Last(s => s.Scene == scene);
             if (first == last) continue;
             foreach (var (name, before, after) in Figures(first, last))
-                if (after - before > Allowance(name))
+                if (after - before > Allowance(name, sceneCount))
                     Grown.Add($"{name} in \"{scene}\": {before} at switch {first.Switch}, {after} at switch {last.Switch}");
         }
     }
@@ -36,12 +39,14 @@ internal sealed class SoakComparison
     /// property names, pooled buffers of the reactive library and of the runtime) and of the collector's own
     /// rounding; a leak of a scene's objects on every switch is megabytes over the run. Threads: the runtime's
     /// pool starts and retires workers by load, on real time, which the fake clock does not follow. GL objects,
-    /// handles, subscriptions and shared collections: none at all.
+    /// handles, subscriptions and shared collections: none at all, but the shuffle bag, which empties as a cycle
+    /// goes and holds at most the play list.
     /// </summary>
-    static long Allowance(string figure) => figure switch
+    static long Allowance(string figure, int sceneCount) => figure switch
     {
         "heap bytes" => HeapAllowance,
         "threads" => 8,
+        "static App.Scenes.SceneSelector.bag" => sceneCount,
         _ => 0,
     };
 
@@ -71,8 +76,8 @@ internal sealed class SoakComparison
         int cycles = snapshots.Count / Math.Max(1, sceneCount);
         text.AppendLine(inv, $"soak ({mode}): {snapshots.Count} scene turns of {SoakRun.ShuffleSeconds:0} s, {snapshots.Count + 1} switches through {sceneCount} scenes ({string.Join(", ", run.SceneNames)}), {cycles} full cycles");
         text.AppendLine(inv, $"  {run.Frames} frames in {run.Elapsed.TotalSeconds:0.0} s ({run.Elapsed.TotalMilliseconds / Math.Max(1, run.Frames):0.000} ms a frame, snapshots included), {run.LogLines} log lines");
-        if (cycles == 0) return text.ToString();
-        foreach (var (label, cycle) in new[] { ("first cycle", 0), ("last cycle", cycles - 1) })
+        if (cycles < 3) return text.ToString();
+        foreach (var (label, cycle) in new[] { ("first cycle (warm-up)", 0), ("second cycle (compared)", 1), ("last cycle", cycles - 1) })
         {
             var turns = snapshots.Skip(cycle * sceneCount).Take(sceneCount).ToList();
             text.AppendLine(inv, $"  {label} (switches {turns[0].Switch} to {turns[^1].Switch}):");

@@ -33,7 +33,7 @@ internal sealed class SoakRun : IDisposable
     readonly List<string> exceptions = new();
     int logLines;
     public readonly Engine Engine;
-    public readonly List<ResourceSnapshot> Snapshots = new();
+    public SoakRecord Record { get; private set; } = new(0);
     public int Frames { get; private set; }
     public TimeSpan Elapsed { get; private set; }
     public IReadOnlyList<string> SceneNames { get; private set; } = Array.Empty<string>();
@@ -42,7 +42,7 @@ internal sealed class SoakRun : IDisposable
     {
         if (window)
         {
-            var host = SdlWindowHost.Create(new WindowOptions { Hidden = true, Width = 480, Height = 270, VerticalSync = false });
+            var host = SdlWindowHost.Create(new WindowOptions { Hidden = true, Width = 320, Height = 180, VerticalSync = false });
             Engine = new Engine(new FakeClock(), host, AppPaths.ForDataDir(dataDir));
             // Text draws through glyph atlases, GL textures of their own: the run draws it as the program does.
             Label.DefaultShaper = FontShaper.Default;
@@ -69,6 +69,7 @@ internal sealed class SoakRun : IDisposable
     /// <summary>Runs until the given number of scenes played their turn; false when the frame budget ran out first.</summary>
     public bool Run(int turns)
     {
+        Record = new SoakRecord(turns);
         Engine.Preferences.SetFloat("RandomDuration", ShuffleSeconds);
         SceneSelector.StartSceneName = null;
         Program.RegisterScenes(Engine.Scenes);
@@ -76,23 +77,28 @@ internal sealed class SoakRun : IDisposable
         if (SceneNames.Count == 0) return false;
         Engine.Scenes.LoadNow(InitScene.Name);
         ListenToTestMusic();
+        return Resume(turns);
+    }
 
+    int switches;
+    bool wasSwitching;
+
+    bool Resume(int turns)
+    {
         var watch = Stopwatch.StartNew();
         // A turn is 10 s of 60 frames; four times that is a generous budget for each.
         long budget = (long)turns * (long)(ShuffleSeconds * 60 * 4);
-        bool wasSwitching = false;
-        int switches = 0;
         Engine.Scenes.ActiveSceneChanged += Count;
         try
         {
-            while (Snapshots.Count < turns && Frames < budget)
+            while (Record.Count < turns && Frames < budget)
             {
                 Engine.RunFrame();
                 Frames++;
                 bool switching = SceneSelector.instance?.IsSwitching ?? false;
                 // The next switch just began: the scene shown played its whole turn.
                 if (switching && !wasSwitching && switches > 0)
-                    Snapshots.Add(ResourceSnapshot.Take(Engine, Engine.Scenes.Active.Name, switches));
+                    Record.Add(Engine, Engine.Scenes.Active.Name, switches);
                 wasSwitching = switching;
             }
         }
@@ -101,7 +107,7 @@ internal sealed class SoakRun : IDisposable
             Engine.Scenes.ActiveSceneChanged -= Count;
             Elapsed = watch.Elapsed;
         }
-        return Snapshots.Count >= turns;
+        return Record.Count >= turns;
 
         void Count(Visualizer.Platform.Scenes.Scene from, Visualizer.Platform.Scenes.Scene to) => switches++;
     }

@@ -21,14 +21,15 @@ public sealed class SoakTests(ITestOutputHelper output)
         string mode = window ? "window" : "headless";
         using var run = new SoakRun(window);
         bool finished = run.Run(Turns);
-        var comparison = new SoakComparison(run.Snapshots, run.SceneNames.Count);
+        var snapshots = run.Record.ToList();
+        var comparison = new SoakComparison(snapshots, run.SceneNames.Count);
         string figures = comparison.Describe(run, mode);
         output.WriteLine(figures);
         File.WriteAllText(Path.Combine(Path.GetTempPath(), $"visualiser-soak-{mode}.txt"), figures);
 
         Assert.True(run.SceneNames.Count > 0, "no scene is registered");
-        Assert.True(finished, $"only {run.Snapshots.Count} scenes played their turn in {run.Frames} frames");
-        Assert.Equal(run.SceneNames.OrderBy(n => n), run.Snapshots.Select(s => s.Scene).Distinct().OrderBy(n => n));
+        Assert.True(finished, $"only {snapshots.Count} scenes played their turn in {run.Frames} frames");
+        Assert.Equal(run.SceneNames.OrderBy(n => n), snapshots.Select(s => s.Scene).Distinct().OrderBy(n => n));
         Assert.True(run.Exceptions.Count == 0, "exceptions reached the loop:\n" + string.Join("\n", run.Exceptions));
         Assert.True(comparison.Grown.Count == 0, "grew over the run:\n" + string.Join("\n", comparison.Grown));
     }

@@ -3,8 +3,12 @@ namespace Visualizer.Platform.Storage;
 /// <summary>Whole-file writes that never leave a half-written file: write a temporary file, then rename.</summary>
 public static class AtomicFile
 {
+    /// <summary>Replaces the file's text; throws <see cref="UnauthorizedAccessException"/> when the file is read-only.</summary>
     public static void WriteAllText(string path, string text)
     {
+        // A file made read-only is kept as it is: the rename would replace it all the same on Linux (and for root
+        // anywhere), silently undoing what its owner chose.
+        if (IsReadOnly(path)) throw new UnauthorizedAccessException($"{path} is read-only");
         string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         string temp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
@@ -24,5 +28,12 @@ public static class AtomicFile
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw;
         }
+    }
+
+    static bool IsReadOnly(string path)
+    {
+        if (!File.Exists(path)) return false;
+        if (OperatingSystem.IsWindows()) return File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly);
+        return (File.GetUnixFileMode(path) & UnixFileMode.UserWrite) == 0;
     }
 }

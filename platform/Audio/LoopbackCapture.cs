@@ -106,7 +106,9 @@ public sealed class LoopbackCapture : IDisposable
                     return;
                 }
             }
-            if (TryOpen(report: false)) Log.Info($"loopback capture: \"{DeviceName}\" is back");
+            string? lost = DeviceName;
+            if (TryOpen(report: false))
+                Log.Info(DeviceName == lost ? $"loopback capture: \"{DeviceName}\" is back" : $"loopback capture: now listening to \"{DeviceName}\"");
         }
         catch (Exception e)
         {

@@ -53,7 +53,8 @@ internal abstract unsafe class SdlRecording : IDisposable
             return false;
         }
         stream = s;
-        Device = SDL_GetAudioStreamDevice(s);
+        // The device asked for, as the device lists name it: the stream's own is a logical device that no list holds.
+        Device = id;
         DeviceName = name;
         lastData = 0;
         openedAt = Stopwatch.GetTimestamp();

@@ -14,10 +14,10 @@ internal sealed class AppRun : IDisposable
     public readonly Engine Engine;
     bool disposed;
 
-    public AppRun(string dataDir, bool audioDevices = false, Action<Engine>? beforeInit = null)
+    public AppRun(string dataDir, AudioSystemOptions? audio = null, Action<Engine>? beforeInit = null)
     {
         Engine = Engine.CreateHeadless(dataDir);
-        AudioSystem.Start(Engine, new AudioSystemOptions { UseDevices = audioDevices });
+        AudioSystem.Start(Engine, audio ?? new AudioSystemOptions { UseDevices = false });
         SceneSelector.StartSceneName = null;
         Program.RegisterScenes(Engine.Scenes);
         beforeInit?.Invoke(Engine);

@@ -11,6 +11,25 @@ internal static class TestMusic
 {
     public static AudioClip Clip(int rate, int bars = 4)
     {
+        var samples = Samples(rate, bars);
+        var clip = AudioClip.Create("test music", samples.Length / 2, 2, rate);
+        clip.SetData(samples, 0);
+        return clip;
+    }
+
+    /// <summary>The music as a 16-bit WAV file, for a player outside the program.</summary>
+    public static byte[] Wav(int rate, int bars)
+    {
+        var samples = Samples(rate, bars);
+        var pcm = new byte[samples.Length * 2];
+        for (int i = 0; i < samples.Length; i++)
+            System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(2 * i), (short)(samples[i] * short.MaxValue));
+        return Visualizer.Tests.Platform.Audio.WavBuilder.Build(1, 2, rate, 16, pcm);
+    }
+
+    /// <summary>Both channels interleaved.</summary>
+    public static float[] Samples(int rate, int bars)
+    {
         const double Beat = 60.0 / 128;
         int frames = (int)(bars * 4 * Beat * rate);
         var samples = new float[frames * 2];
@@ -34,8 +53,6 @@ internal static class TestMusic
             samples[2 * n] = (float)Math.Clamp(mid + hat, -0.95, 0.95);
             samples[2 * n + 1] = (float)Math.Clamp(mid + 0.8 * hat, -0.95, 0.95);
         }
-        var clip = AudioClip.Create("test music", frames, 2, rate);
-        clip.SetData(samples, 0);
-        return clip;
+        return samples;
     }
 }

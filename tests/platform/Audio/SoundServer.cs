@@ -48,3 +48,12 @@ public sealed class SoundServerFactAttribute : FactAttribute
         if (!SoundServer.Required && !SoundServer.Available) Skip = "no PulseAudio server (bash test.sh starts one)";
     }
 }
+
+/// <summary>A theory that plays into and records from the sound server.</summary>
+public sealed class SoundServerTheoryAttribute : TheoryAttribute
+{
+    public SoundServerTheoryAttribute()
+    {
+        if (!SoundServer.Required && !SoundServer.Available) Skip = "no PulseAudio server (bash test.sh starts one)";
+    }
+}

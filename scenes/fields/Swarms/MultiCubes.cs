@@ -52,6 +52,8 @@ public sealed class MultiCubes : Component
     internal InstancedBatch? Batch => batch;
 
     internal ReadOnlySpan<int> BinIndexes => spectrumIndexArray is { } a ? a.AsSpan() : default;
+    internal ReadOnlySpan<Vector3> Positions => positions is { } a ? a.AsSpan() : default;
+    internal ReadOnlySpan<float> Scales => scales is { } a ? a.AsSpan() : default;
 
     protected override void OnFirstFrame()
     {

@@ -93,11 +93,18 @@ public sealed class LoopbackCapture : IDisposable
         {
             if (capture.IsOpen)
             {
-                // Gone from the list, or silent far longer than any buffer: treat it as lost.
-                if (SdlAudio.IsPresent(true, capture.Device) && capture.SecondsSinceData < 3) return;
-                Log.Warning($"loopback capture: \"{DeviceName}\" went away; listening for it again");
+                bool listed = SdlAudio.IsPresent(true, capture.Device);
+                // A sound server suspends an idle output, so a listed monitor may stay silent for a long time:
+                // only a long silence makes it worth reopening, and quietly.
+                if (listed && capture.SecondsSinceData < 30) return;
+                if (!listed) Log.Warning($"loopback capture: \"{DeviceName}\" went away; listening for it again");
                 capture.Close();
                 capture.Ring.Clear();
+                if (listed)
+                {
+                    TryOpen(report: false);
+                    return;
+                }
             }
             if (TryOpen(report: false)) Log.Info($"loopback capture: \"{DeviceName}\" is back");
         }

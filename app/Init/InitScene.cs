@@ -6,7 +6,10 @@ using Visualizer.App.Panels;
 using Visualizer.App.Scenes;
 using Visualizer.App.Shell;
 using Visualizer.App.Threading;
-using Visualizer.Audio;
+using Visualizer.Audio.Analysis;
+using Visualizer.Audio.Bridge;
+using Visualizer.Audio.Outside;
+using Visualizer.Audio.Permissions;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Scenes;
@@ -41,6 +44,13 @@ public static class InitScene
         root.AddComponent<Dispatcher>();
         var fps = root.AddComponent<FPSChecker>();
         fps.OnFpsLowDetected += appUtil.PerformanceIsLow;
+
+        // ---- listening ----
+        root.AddComponent<AndroidVisualizePlayer>();
+        var analyzer = root.AddComponent<SpectrumAnalyzer>();
+        SpectrumAnalyzerDefaults.Apply(analyzer);
+        root.AddComponent<AndroidMusic>();
+        root.AddComponent<PermissionChecker>();
 
         selector.sceneInfos = SceneCatalog.Infos.ToArray();
         selector.newContentsIndex = SceneCatalog.NewContentsIndex.ToArray();

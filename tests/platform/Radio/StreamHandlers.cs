@@ -10,9 +10,11 @@ internal static class StreamHandlers
     const int BytesPerSecond = 32 * 1024;
 
     /// <summary>A stream answered with a status line and headers, then audio round and round (and, with an
-    /// interval, a metadata block after every interval bytes, its title chosen by the block's number).</summary>
+    /// interval, a metadata block after every interval bytes, its title chosen by the block's number). It breaks
+    /// off after <paramref name="stopAfter"/> bytes, or once <paramref name="until"/> is set.</summary>
     public static Action<TestRadioServer.Connection> Stream(byte[] audio, string status = "ICY 200 OK", string type = "audio/mpeg",
-        int metaint = 0, Func<int, string?>? title = null, long stopAfter = long.MaxValue, int delayMs = 0, bool loop = true) => c =>
+        int metaint = 0, Func<int, string?>? title = null, long stopAfter = long.MaxValue, int delayMs = 0, bool loop = true,
+        WaitHandle? until = null) => c =>
     {
         c.Pause(delayMs);
         var head = new StringBuilder($"{status}\r\nContent-Type: {type}\r\nicy-name: Test Station\r\n");
@@ -21,7 +23,7 @@ internal static class StreamHandlers
         long sent = 0;
         int block = 0, untilMeta = metaint > 0 ? metaint : int.MaxValue, at = 0;
         const int chunk = 4096;
-        while (!c.Stopping.IsCancellationRequested && sent < stopAfter)
+        while (!c.Stopping.IsCancellationRequested && sent < stopAfter && until?.WaitOne(0) != true)
         {
             if (at >= audio.Length)
             {

@@ -131,7 +131,7 @@ internal static class RadioPanels
         var selector = panel.Object.AddComponent<RadioStationSelector>();
         selector.radio = radio;
         selector.scroller = list;
-        selector.cellViewPrefab = Templates.Find(CellTemplateName) ?? Templates.Register(CellTemplateName, Row);
+        selector.cellViewPrefab = Templates.Register(CellTemplateName, Row);
         selector.cellSize = RowH;
         panel.Object.SetActive(false);
         return selector;

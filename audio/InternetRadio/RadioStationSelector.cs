@@ -74,15 +74,19 @@ public sealed class RadioStationSelector : Component, IRecyclingListDataSource
         return null;
     }
 
+    /// <summary>The rows in view in the list's order, or also the ones kept aside for reuse.</summary>
     IEnumerable<RadioStationCellView> Rows(bool activeOnly)
     {
         if (scroller is null) yield break;
+        if (activeOnly)
+        {
+            foreach (var cell in scroller.ActiveCells)
+                if (cell is RadioStationCellView row) yield return row;
+            yield break;
+        }
         var content = scroller.ScrollRect.Content ?? RectTransform.Of(scroller.Object);
         foreach (var child in content.Transform.Children)
-        {
-            if (activeOnly && !child.Owner.ActiveSelf) continue;
-            if (child.Owner.GetComponent<RadioStationCellView>() is { } cell) yield return cell;
-        }
+            if (child.Owner.GetComponent<RadioStationCellView>() is { } row) yield return row;
     }
 
     // ---- showing ----

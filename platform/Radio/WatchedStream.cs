@@ -58,7 +58,10 @@ internal sealed class WatchedStream : ForwardStream
             inner.Dispose();
             owner.Dispose();
         }
-        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException) { }
+        catch (Exception)
+        {
+            // Closing is best effort from any thread (the watchdog's too): a connection half gone may complain.
+        }
     }
 
     protected override void Dispose(bool disposing)

@@ -34,6 +34,7 @@ public sealed class IcecastTests : RadioPlayerHarness, IClassFixture<IcecastFixt
         Play(Server.Url(IcecastServer.OggMount));
 
         Assert.True(Until(() => Saw("audio") && Saw("record")), Seen);
+        Until(() => false, 0.5);
 
         Assert.Equal(new RadioRecord("Ogg Tone", "Xiph"), player.Record);
         Assert.Equal(40, PeakBin());

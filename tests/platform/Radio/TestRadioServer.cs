@@ -89,6 +89,11 @@ public sealed class TestRadioServer : IDisposable
             {
                 // The player hung up or the test ended.
             }
+            catch (Exception e)
+            {
+                // A fault in a handler fails its test through what the player sees, not the whole test run.
+                lock (routes) requests.Add("handler failed: " + e);
+            }
         }
     }
 

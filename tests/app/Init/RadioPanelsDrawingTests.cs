@@ -24,6 +24,8 @@ public sealed class RadioPanelsDrawingTests
         try
         {
             Program.RegisterScenes(h.Engine.Scenes);
+            // No visual scenes: the first switch's curtain would cover the panel.
+            Visualizer.App.Scenes.SceneCatalog.Clear();
             h.Engine.Scenes.LoadNow(InitScene.Name);
             var root = SceneObject.Find("AppRoot")!.Transform;
             var radio = root.Find("Radio")!.Owner.GetComponent<Radio>()!;

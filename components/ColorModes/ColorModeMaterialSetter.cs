@@ -48,6 +48,7 @@ public sealed class ColorModeMaterialSetter : Component
     {
         RendererType.MeshRenderer => GetComponent<MeshRenderer>(),
         RendererType.LineRenderer => GetComponent<LineRenderer>(),
+        RendererType.TrailRenderer => GetComponent<TrailRenderer>(),
         _ => null,
     };
 }

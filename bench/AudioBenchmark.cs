@@ -14,11 +14,7 @@ public sealed class AudioBenchmark : IBenchmark
         using var engine = Engine.CreateHeadless();
         AudioSystem.Start(engine, new AudioSystemOptions { UseDevices = false });
         int rate = AudioSettings.OutputSampleRate;
-        var clip = AudioClip.Create("noise", rate, 2, rate);
-        var rng = new Random(1);
-        var data = new float[rate * 2];
-        for (int i = 0; i < data.Length; i++) data[i] = (float)(rng.NextDouble() * 2 - 1);
-        clip.SetData(data, 0);
+        var clip = SoundLab.NoiseClip(rate, 2, rate, 1f, seed: 1);
         var source = new SceneObject("bench").AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = true;

@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Visualizer.App.Navigation;
 using Visualizer.Platform.Input;
 using Visualizer.Platform.Objects;
+using Visualizer.Platform.Plugin;
 using Visualizer.Platform.UI;
 
 namespace Visualizer.App.Dialogs;
@@ -133,18 +133,12 @@ public sealed class DialogPanel : Component
         EventSystem.Current.SetSelected(entry);
     }
 
+    // As from the system's own dialogs: the answer arrives as a message, in the next frame.
     void Answer(string method, string text)
     {
         if (!IsOpen) return;
         Close();
-        StartRoutine(Deliver(method, text));
-    }
-
-    // As from the system's own dialogs: the answer arrives as a message in the next frame.
-    static IEnumerator Deliver(string method, string text)
-    {
-        yield return null;
-        NativeDialogMessages.Send(NativeUI.callbackObjectName, method, text);
+        PluginBridge.SendMessage(NativeUI.callbackObjectName, method, text);
     }
 
     protected override void OnFrame()

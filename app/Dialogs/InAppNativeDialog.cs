@@ -1,4 +1,5 @@
 using Visualizer.Platform.Diagnostics;
+using Visualizer.Platform.Plugin;
 
 namespace Visualizer.App.Dialogs;
 
@@ -6,11 +7,13 @@ namespace Visualizer.App.Dialogs;
 /// The dialog calls of the system's native interface, answered on the desktop by the app itself: alerts and
 /// lists by the in-app <see cref="DialogPanel"/>, toasts by the in-app <see cref="Toast"/>.
 /// </summary>
-internal static class InAppNativeDialog
+internal sealed class InAppNativeDialog : PluginClass
 {
     public const float ToastSeconds = 3f;
 
-    public static bool TryCall(string method, object?[] args, out object? result)
+    public InAppNativeDialog() : base(PluginClassNames.NativeDialog) { }
+
+    protected override bool TryCall(string method, object?[] args, out object? result)
     {
         result = null;
         switch (method)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Visualizer.Platform.Diagnostics;
 using Visualizer.Platform.Objects;
+using Visualizer.Platform.Plugin;
 
 namespace Visualizer.App.Dialogs;
 
@@ -78,9 +79,9 @@ public sealed class NativeUI : Component
     {
         try
         {
-            if (!InAppNativeDialog.TryCall(method, args, out _)) Log.Info($"dialog: {method} is not available here");
+            PluginBridge.CallStatic(PluginClassNames.NativeDialog, method, args);
         }
-        catch (Exception e)
+        catch (PluginException e)
         {
             Log.Error($"dialog: {method} failed: {e.Message}");
         }

@@ -8,9 +8,13 @@ using Visualizer.App.Scenes;
 using Visualizer.App.Shell;
 using Visualizer.App.Threading;
 using Visualizer.App.Widgets;
-using Visualizer.Audio;
+using Visualizer.Audio.Analysis;
+using Visualizer.Audio.Bridge;
+using Visualizer.Audio.Outside;
+using Visualizer.Audio.Permissions;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
+using Visualizer.Platform.Plugin;
 using Visualizer.Platform.Scenes;
 using Visualizer.Platform.UI;
 using static Visualizer.App.Init.UiKit;
@@ -32,6 +36,8 @@ public static class InitScene
     public static void Build(Scene scene)
     {
         RegisterTemplates();
+        // The desktop answers the system's dialog calls with the app's own dialogs and toasts.
+        PluginBridge.Register(new InAppNativeDialog());
 
         var root = new SceneObject("AppRoot");
         var appUtil = root.AddComponent<AppUtil>();
@@ -43,6 +49,13 @@ public static class InitScene
         root.AddComponent<Dispatcher>();
         var fps = root.AddComponent<FPSChecker>();
         fps.OnFpsLowDetected += appUtil.PerformanceIsLow;
+
+        // ---- listening ----
+        root.AddComponent<AndroidVisualizePlayer>();
+        var analyzer = root.AddComponent<SpectrumAnalyzer>();
+        SpectrumAnalyzerDefaults.Apply(analyzer);
+        root.AddComponent<AndroidMusic>();
+        root.AddComponent<PermissionChecker>();
 
         selector.sceneInfos = SceneCatalog.Infos.ToArray();
         selector.newContentsIndex = SceneCatalog.NewContentsIndex.ToArray();

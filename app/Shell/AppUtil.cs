@@ -3,7 +3,7 @@ using Visualizer.App.Dialogs;
 using Visualizer.App.Panels;
 using Visualizer.App.Scenes;
 using Visualizer.App.Settings;
-using Visualizer.Audio;
+using Visualizer.Audio.Analysis;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Input;
 using Visualizer.Platform.Maths;

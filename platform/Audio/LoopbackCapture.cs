@@ -6,13 +6,14 @@ namespace Visualizer.Platform.Audio;
 /// <summary>
 /// Listens to what the computer plays: on Linux the monitor of the default output (PulseAudio, or PipeWire through
 /// its PulseAudio service, lists it as "Monitor of &lt;output&gt;"). Keeps the last samples of both channels for the
-/// same spectrum function as sources. When the device goes away the capture goes silent and reopens it once it is
+/// same spectrum function as sources. On Windows it is the default output's loopback. When the device goes away the capture goes silent and reopens it once it is
 /// back (looked for once a second); nothing of that reaches the caller as an exception.
 /// </summary>
 public sealed class LoopbackCapture : IDisposable
 {
     readonly string? requestedDevice;
     readonly Capture capture;
+    object? windows;
     AudioSystem? audio;
     long lastPoll;
 
@@ -27,7 +28,13 @@ public sealed class LoopbackCapture : IDisposable
     public bool IsCapturing { get; private set; }
 
     /// <summary>The device is open now (samples may flow).</summary>
-    public bool IsDeviceOpen => capture.IsOpen;
+    public bool IsDeviceOpen => capture.IsOpen || windows is not null;
+
+    /// <summary>This system can listen to its output at all (given a sound server where it needs one).</summary>
+    public static bool IsSupported => !OperatingSystem.IsMacOS();
+
+    /// <summary>Frames captured since the capture (re)opened: a change means new samples.</summary>
+    internal long FramesCaptured => capture.Ring.Written;
 
     /// <summary>The device captured (or last captured) from.</summary>
     public string? DeviceName { get; private set; }
@@ -39,11 +46,7 @@ public sealed class LoopbackCapture : IDisposable
     public bool Start()
     {
         if (IsCapturing) return true;
-        if (OperatingSystem.IsWindows())
-        {
-            Log.Warning("loopback capture not available on Windows yet");
-            return false;
-        }
+        if (OperatingSystem.IsWindows()) return StartWindows();
         var audio = AudioSystem.Current;
         if (!audio.HasDevices)
         {
@@ -63,6 +66,8 @@ public sealed class LoopbackCapture : IDisposable
     {
         if (!IsCapturing) return;
         IsCapturing = false;
+        if (OperatingSystem.IsWindows() && windows is WasapiLoopback w) w.Stop();
+        windows = null;
         capture.Close();
         capture.Ring.Clear();
         audio?.Captures.Remove(this);
@@ -73,6 +78,9 @@ public sealed class LoopbackCapture : IDisposable
     public void GetSpectrumData(float[] samples, int channel, FFTWindow window) => Spectrum.Compute(capture.Ring, samples, channel, window);
 
     public void GetOutputData(float[] samples, int channel) => Spectrum.Output(capture.Ring, samples, channel);
+
+    /// <summary>The latest dest.Length captured samples of a channel (at most the ring's), oldest first.</summary>
+    internal void CopyLatest(int channel, Span<float> dest) => capture.Ring.CopyLatest(channel, dest);
 
     public void Dispose() => Stop();
 
@@ -85,11 +93,18 @@ public sealed class LoopbackCapture : IDisposable
         {
             if (capture.IsOpen)
             {
-                // Gone from the list, or silent far longer than any buffer: treat it as lost.
-                if (SdlAudio.IsPresent(true, capture.Device) && capture.SecondsSinceData < 3) return;
-                Log.Warning($"loopback capture: \"{DeviceName}\" went away; listening for it again");
+                bool listed = SdlAudio.IsPresent(true, capture.Device);
+                // A sound server suspends an idle output, so a listed monitor may stay silent for a long time:
+                // only a long silence makes it worth reopening, and quietly.
+                if (listed && capture.SecondsSinceData < 30) return;
+                if (!listed) Log.Warning($"loopback capture: \"{DeviceName}\" went away; listening for it again");
                 capture.Close();
                 capture.Ring.Clear();
+                if (listed)
+                {
+                    TryOpen(report: false);
+                    return;
+                }
             }
             if (TryOpen(report: false)) Log.Info($"loopback capture: \"{DeviceName}\" is back");
         }
@@ -97,6 +112,19 @@ public sealed class LoopbackCapture : IDisposable
         {
             Log.Exception(e, "loopback capture");
         }
+    }
+
+    [System.Runtime.Versioning.SupportedOSPlatform("windows")]
+    bool StartWindows()
+    {
+        var w = new WasapiLoopback(capture.Ring);
+        if (!w.Start()) return false;
+        windows = w;
+        SampleRate = w.SampleRate;
+        DeviceName = w.DeviceName;
+        IsCapturing = true;
+        Log.Info($"loopback capture: listening to \"{DeviceName}\" at {SampleRate} Hz");
+        return true;
     }
 
     bool TryOpen(bool report)

@@ -31,8 +31,9 @@ public class SoundServerTests
         return source;
     }
 
+    // Above 0.45 the window holds the tone throughout, not still the silence before it.
     static bool Peaks(float[] left, float[] right, int leftBin, int rightBin) =>
-        Signals.PeakBin(left) == leftBin && Signals.PeakBin(right) == rightBin && left[leftBin] > 0.2f && right[rightBin] > 0.2f;
+        Signals.PeakBin(left) == leftBin && Signals.PeakBin(right) == rightBin && left[leftBin] > 0.45f && right[rightBin] > 0.45f;
 
     [SoundServerFact]
     public void Lists_the_default_output_and_its_monitor()

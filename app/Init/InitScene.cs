@@ -5,6 +5,7 @@ using Visualizer.App.Display;
 using Visualizer.App.Navigation;
 using Visualizer.App.Panels;
 using Visualizer.App.Scenes;
+using Visualizer.App.Sharing;
 using Visualizer.App.Shell;
 using Visualizer.App.Threading;
 using Visualizer.App.Widgets;
@@ -38,6 +39,7 @@ public static class InitScene
         RegisterTemplates();
         // The desktop answers the system's dialog calls with the app's own dialogs and toasts.
         PluginBridge.Register(new InAppNativeDialog());
+        PluginBridge.Register(new DesktopSocialShare());
 
         var root = new SceneObject("AppRoot");
         var appUtil = root.AddComponent<AppUtil>();
@@ -56,6 +58,7 @@ public static class InitScene
         SpectrumAnalyzerDefaults.Apply(analyzer);
         root.AddComponent<AndroidMusic>();
         root.AddComponent<PermissionChecker>();
+        var sharing = root.AddComponent<SharingManager>();
 
         selector.sceneInfos = SceneCatalog.Infos.ToArray();
         selector.newContentsIndex = SceneCatalog.NewContentsIndex.ToArray();
@@ -90,7 +93,7 @@ public static class InitScene
         });
         settingsButton.Object.SetActive(false);
 
-        var panel = ControlPanel(safe, appUtil, selector);
+        var panel = ControlPanel(safe, appUtil, selector, sharing);
 
         // Keys: the selected control carries a clear frame in the accent colour.
         var events = EventSystem.Current;
@@ -125,7 +128,7 @@ public static class InitScene
         return gui;
     }
 
-    static CanvasGroupGUI ControlPanel(RectTransform parent, AppUtil appUtil, SceneSelector selector)
+    static CanvasGroupGUI ControlPanel(RectTransform parent, AppUtil appUtil, SceneSelector selector, SharingManager sharing)
     {
         var panelRect = RectTransform.Create("ControlPanel", parent)
             .Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, Margin), new Vector2(-2 * Margin, PanelHeight), new Vector2(0.5f, 0));
@@ -146,6 +149,7 @@ public static class InitScene
         var colours = ColourRow(panelRect, appUtil);
         var slider = SensitivityRow(panelRect, appUtil);
         var switches = SwitchRow(panelRect, appUtil);
+        var actions = ActionButtons(panelRect, sharing);
 
         // Keys: up and down go from row to row, left and right along a row, Esc closes the panel. The two rows of
         // scene buttons share one memory, so going down keeps the column and coming back finds the last scene.
@@ -158,7 +162,7 @@ public static class InitScene
             new GameObjectsArray { keyControllerGroup = sceneRows },
             new GameObjectsArray(colours),
             new GameObjectsArray(slider),
-            new GameObjectsArray(switches),
+            new GameObjectsArray(switches.Concat(actions).ToArray()),
         };
         keys.rightArrow = UIKeyController.KeyCommandType.IncrementObject;
         keys.leftArrow = UIKeyController.KeyCommandType.DecrementObject;
@@ -309,6 +313,14 @@ public static class InitScene
         slider.OnValueChanged.AddListener(v => SpectrumAnalyzer.Sensitivity = v);
         appUtil.sensitivitySlider = slider;
         return track.Object;
+    }
+
+    /// <summary>At the right end of the switch row: sharing a picture.</summary>
+    static SceneObject[] ActionButtons(RectTransform panel, SharingManager sharing)
+    {
+        const float y = 512, size = 52;
+        var share = IconButton("Share", TopRight("Share", panel, Pad, y, size, size), UiIcon.Share, sharing.Share, 10);
+        return new[] { share.Object };
     }
 
     /// <summary>The overlay switches.</summary>

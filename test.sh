@@ -33,6 +33,8 @@ fi
 
 # With fonts installed the font tests must run, not skip.
 if have fc-list && fc-list | grep -q . && fc-list :lang=ja | grep -q .; then export VISUALISER_REQUIRE_FONTS=1; fi
+# With dbus-daemon installed the outside-player tests must run on their own bus, not skip.
+if have dbus-daemon; then export VISUALISER_REQUIRE_DBUS=1; fi
 # Drawing tests need a display: without one, start a virtual one for this run and stop it afterwards.
 xvfb_pid=""
 pulse_started=""

@@ -49,7 +49,7 @@ public static class InitScene
         root.AddComponent<AndroidVisualizePlayer>();
         var analyzer = root.AddComponent<SpectrumAnalyzer>();
         SpectrumAnalyzerDefaults.Apply(analyzer);
-        root.AddComponent<AndroidMusic>();
+        var music = root.AddComponent<AndroidMusic>();
         root.AddComponent<PermissionChecker>();
 
         selector.sceneInfos = SceneCatalog.Infos.ToArray();
@@ -80,6 +80,7 @@ public static class InitScene
         settingsButton.Object.SetActive(false);
 
         var panel = ControlPanel(safe, appUtil, selector);
+        AudioPanels.Build(root, RectTransform.Of(panel.Object), nowPlaying, analyzer, music);
 
         // The curtain covers everything while scenes switch.
         var curtain = Fill("FadeCurtain", canvasRect);

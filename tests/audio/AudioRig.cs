@@ -113,7 +113,7 @@ public sealed class AudioRig : IDisposable
         {
             if (DateTime.UtcNow > deadline) Assert.Fail($"never happened: {what}");
             Engine.RunFrame();
-            Thread.Sleep(5);
+            Thread.Sleep(1);
         }
     }
 

@@ -25,6 +25,16 @@ public sealed class TestTracks : IDisposable
         return path;
     }
 
+    /// <summary>A PNG picture of one colour.</summary>
+    public static byte[] Png(int w, int h)
+    {
+        var t = new Visualizer.Platform.Rendering.Texture2D(w, h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                t.SetPixel(x, y, Visualizer.Platform.Maths.Color.Red);
+        return t.EncodeToPng();
+    }
+
     /// <summary>A file of bytes no decoder reads, under any name.</summary>
     public string Garbage(string name)
     {

@@ -5,6 +5,8 @@ using Visualizer.Platform.Plugin.Mpris;
 
 namespace Visualizer.Tests.Platform.Plugin;
 
+// Alone: the log is shared, and engine tests follow outside players too.
+[Collection("Engine")]
 public sealed class MprisClientTests
 {
     /// <summary>Waits for something another process or thread brings about; failing after a long while.</summary>

@@ -10,7 +10,7 @@ have() { command -v "$1" >/dev/null 2>&1; }
 pkg_missing() { ! dpkg -s "$1" >/dev/null 2>&1; }
 
 if have apt-get && have dpkg; then
-  for p in xvfb xauth libgl1-mesa-dri libegl1 libgl1 mesa-utils pulseaudio pulseaudio-utils ffmpeg fontconfig fonts-dejavu-core fonts-noto-cjk dbus; do
+  for p in xvfb xauth libgl1-mesa-dri libegl1 libgl1 mesa-utils pulseaudio pulseaudio-utils ffmpeg icecast2 fontconfig fonts-dejavu-core fonts-noto-cjk dbus; do
     pkg_missing "$p" && need_apt+=("$p")
   done
   if [ ${#need_apt[@]} -gt 0 ]; then
@@ -35,6 +35,8 @@ fi
 if have fc-list && fc-list | grep -q . && fc-list :lang=ja | grep -q .; then export VISUALISER_REQUIRE_FONTS=1; fi
 # With dbus-daemon installed the outside-player tests must run on their own bus, not skip.
 if have dbus-daemon; then export VISUALISER_REQUIRE_DBUS=1; fi
+# With a streaming server and an encoder here the radio's loopback tests must run, not skip.
+if have ffmpeg && { have icecast2 || [ -x /usr/bin/icecast2 ]; }; then export VISUALISER_REQUIRE_RADIO=1; fi
 # Drawing tests need a display: without one, start a virtual one for this run and stop it afterwards.
 xvfb_pid=""
 pulse_started=""

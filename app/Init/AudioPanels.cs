@@ -22,11 +22,13 @@ internal static class AudioPanels
 {
     const float SectionW = 760, SectionH = 230, Button = 72, Step = 90;
 
-    public static AudioGUI Build(SceneObject root, RectTransform panel, CanvasGroupGUI nowPlaying, SpectrumAnalyzer analyzer, AndroidMusic music)
+    public static AudioGUI Build(SceneObject root, RectTransform panel, iOSMusic holder, SpectrumAnalyzer analyzer, AndroidMusic music, RadioPanels.Parts? radio)
     {
-        var holder = NowPlayingPanel(root, RectTransform.Of(nowPlaying.Object));
         var gui = root.AddComponent<AudioGUI>();
         gui.spectrumAnalyzer = analyzer;
+        gui.radio = radio?.Radio;
+        gui.radioGui = radio?.Gui;
+        var stations = radio?.StationList;
         gui.albumArt = holder.artwork;
         gui.albumArtDefault = holder.defaultArtwork;
         gui.song = holder.textTitle;
@@ -38,20 +40,37 @@ internal static class AudioPanels
             .Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-28, 24), new Vector2(SectionW, SectionH), new Vector2(1, 0));
         Text(TopLeft("AudioTitle", section, 0, 0, 400, 40), "AudioSource");
 
-        IconButton("DeviceAudio", TopLeft("DeviceAudio", section, 0, 48, Button, Button), UiIcon.DeviceAudio, gui.LoadAudioClip);
-        gui.micOnButton = IconButton("MicrophoneOn", TopLeft("MicrophoneOn", section, Step, 48, Button, Button), UiIcon.Microphone, () => gui.Microphone(true));
+        // The station list shows with the radio and gives way to the other sources.
+        IconButton("DeviceAudio", TopLeft("DeviceAudio", section, 0, 48, Button, Button), UiIcon.DeviceAudio, () =>
+        {
+            gui.LoadAudioClip();
+            stations?.Hide();
+        });
+        gui.micOnButton = IconButton("MicrophoneOn", TopLeft("MicrophoneOn", section, Step, 48, Button, Button), UiIcon.Microphone, () =>
+        {
+            gui.Microphone(true);
+            stations?.Hide();
+        });
         gui.micOffButton = IconButton("MicrophoneOff", TopLeft("MicrophoneOff", section, Step, 48, Button, Button), UiIcon.Microphone, () => gui.Microphone(false));
         ((Image)gui.micOffButton.TargetGraphic!).Color = Accent with { A = 0.55f };
         gui.micOffButton.Object.SetActive(false);
-        IconButton("Radio", TopLeft("Radio", section, 2 * Step, 48, Button, Button), UiIcon.Radio, () => gui.Radio(true));
-        TextButton("AddMusic", TopLeft("AddMusic", section, 3 * Step + 20, 58, 240, 52), "AddMusic", gui.AddMusic);
+        IconButton("RadioSource", TopLeft("RadioSource", section, 2 * Step, 48, Button, Button), UiIcon.Radio, () =>
+        {
+            gui.Radio(true);
+            stations?.Show();
+        });
+        TextButton("AddMusic", TopLeft("AddMusic", section, 3 * Step + 20, 58, 240, 52), "AddMusic", () =>
+        {
+            gui.AddMusic();
+            stations?.Hide();
+        });
 
         var transport = TopLeft("MusicTransport", section, 0, 136, 3 * Step, Button);
-        gui.previousButton = IconButton("Previous", TopLeft("Previous", transport, 0, 0, Button, Button), UiIcon.Previous, gui.PreviousSong);
-        gui.playButton = IconButton("Play", TopLeft("Play", transport, Step, 0, Button, Button), UiIcon.Play, gui.Play);
-        gui.pauseButton = IconButton("Pause", TopLeft("Pause", transport, Step, 0, Button, Button), UiIcon.Pause, gui.Pause);
+        gui.previousButton = IconButton("MusicPrevious", TopLeft("MusicPrevious", transport, 0, 0, Button, Button), UiIcon.Previous, gui.PreviousSong);
+        gui.playButton = IconButton("MusicPlay", TopLeft("MusicPlay", transport, Step, 0, Button, Button), UiIcon.Play, gui.Play);
+        gui.pauseButton = IconButton("MusicPause", TopLeft("MusicPause", transport, Step, 0, Button, Button), UiIcon.Pause, gui.Pause);
         gui.pauseButton.Object.SetActive(false);
-        gui.nextButton = IconButton("Next", TopLeft("Next", transport, 2 * Step, 0, Button, Button), UiIcon.Next, gui.NextSong);
+        gui.nextButton = IconButton("MusicNext", TopLeft("MusicNext", transport, 2 * Step, 0, Button, Button), UiIcon.Next, gui.NextSong);
         var openPlayer = TopLeft("OpenPlayer", section, 3 * Step + 20, 146, 240, 52);
         TextButton("OpenPlayer", openPlayer, "OpenPlayer", gui.ShowDefaultMusicPlayer);
         gui.defaultMusicController = openPlayer.Object;
@@ -65,8 +84,9 @@ internal static class AudioPanels
         return gui;
     }
 
-    /// <summary>Artwork on the left, the three scrolling texts beside it.</summary>
-    static iOSMusic NowPlayingPanel(SceneObject root, RectTransform overlay)
+    /// <summary>The now-playing holder with its player, and its panel in the overlay: artwork on the left, the
+    /// three scrolling texts beside it.</summary>
+    public static iOSMusic NowPlaying(SceneObject root, RectTransform overlay)
     {
         var player = new SceneObject("NowPlaying", root.Transform);
         player.AddComponent<AudioSource>();

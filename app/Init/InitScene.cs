@@ -80,7 +80,9 @@ public static class InitScene
         settingsButton.Object.SetActive(false);
 
         var panel = ControlPanel(safe, appUtil, selector);
-        AudioPanels.Build(root, RectTransform.Of(panel.Object), nowPlaying, analyzer, music);
+        var holder = AudioPanels.NowPlaying(root, RectTransform.Of(nowPlaying.Object));
+        var radio = RadioPanels.Build(root, safe, analyzer, holder);
+        AudioPanels.Build(root, RectTransform.Of(panel.Object), holder, analyzer, music, radio);
 
         // The curtain covers everything while scenes switch.
         var curtain = Fill("FadeCurtain", canvasRect);

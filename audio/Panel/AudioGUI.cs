@@ -1,11 +1,13 @@
 using Visualizer.App.Panels;
 using Visualizer.Audio.Analysis;
+using Visualizer.Audio.InternetRadio;
 using Visualizer.Audio.Library;
 using Visualizer.Audio.NowPlaying;
 using Visualizer.Audio.Outside;
 using Visualizer.Platform.Audio;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Objects;
+using Visualizer.Platform.Radio;
 using Visualizer.Platform.UI;
 using ListenerState = Visualizer.Audio.Analysis.SpectrumListenerState;
 
@@ -28,6 +30,8 @@ public sealed class AudioGUI : Component
     public Image? albumArt;
     public TextScroller? albumTitle, artist, song;
     public SceneObject? defaultMusicController, spotifyButton, amazonMusicButton;
+    public Radio? radio;
+    public RadioGui? radioGui;
 
     /// <summary>The file kinds the "add music" dialog offers: those the app's player decodes.</summary>
     public string[] fileTypes = AudioClip.FileTypes.ToArray();
@@ -71,6 +75,7 @@ public sealed class AudioGUI : Component
         if (HasOutsidePlayers) defaultMusicController?.SetActive(true);
         bool wasRadio = Input == AudioSourceType.Radio;
         spectrumAnalyzer?.StopRadio();
+        radio?.Stop();
         if (followInput && wasRadio) FollowInput();
     }
 
@@ -224,6 +229,34 @@ public sealed class AudioGUI : Component
         holder.shuffleBag.Clear();
     }
 
+    // ---- the radio's controls ----
+
+    /// <summary>The radio started a station: its controls replace the outside player's.</summary>
+    public void EnableRadioGui(RadioStationInfo station)
+    {
+        HideOutsideControls();
+        if (radioGui is null) return;
+        radioGui.Object.SetActive(true);
+        radioGui.SetRadioStationName(station.Name);
+        radioGui.SetGui(false);
+    }
+
+    /// <summary>The radio stopped: its controls stay (showing play) only while the radio is still the input.</summary>
+    public void UnableRadioGui()
+    {
+        if (radioGui is null) return;
+        radioGui.SetGui(true);
+        if (SpectrumAnalyzer.CurrentAudioType != AudioSourceType.Radio) radioGui.Object.SetActive(false);
+    }
+
+    public void RadioPlay() => radio?.Play();
+
+    public void RadioPause() => radio?.Stop();
+
+    public void RadioPlayNext() => radio?.PlayNextStation(null, -1);
+
+    public void RadioPlayPrevious() => radio?.PlayPreviousStation(null, -1);
+
     void HideOutsideControls()
     {
         defaultMusicController?.SetActive(false);
@@ -237,7 +270,34 @@ public sealed class AudioGUI : Component
     {
         HideOutsideControls();
         AndroidMusic.OnMusicPlayerChanged += ClearTexts;
+        if (radio is not null)
+        {
+            radio.OnRadioPlayed += EnableRadioGui;
+            radio.OnRadioStopped += UnableRadioGui;
+        }
+        if (radioGui is not null)
+        {
+            radioGui.OnPlayTapped += RadioPlay;
+            radioGui.OnPauseTapped += RadioPause;
+            radioGui.OnNextTapped += RadioPlayNext;
+            radioGui.OnPreviousTapped += RadioPlayPrevious;
+        }
     }
 
-    protected override void OnDestroyed() => AndroidMusic.OnMusicPlayerChanged -= ClearTexts;
+    protected override void OnDestroyed()
+    {
+        AndroidMusic.OnMusicPlayerChanged -= ClearTexts;
+        if (radio is not null)
+        {
+            radio.OnRadioPlayed -= EnableRadioGui;
+            radio.OnRadioStopped -= UnableRadioGui;
+        }
+        if (radioGui is not null)
+        {
+            radioGui.OnPlayTapped -= RadioPlay;
+            radioGui.OnPauseTapped -= RadioPause;
+            radioGui.OnNextTapped -= RadioPlayNext;
+            radioGui.OnPreviousTapped -= RadioPlayPrevious;
+        }
+    }
 }

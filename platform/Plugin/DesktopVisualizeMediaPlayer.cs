@@ -75,6 +75,9 @@ internal sealed class DesktopVisualizeMediaPlayer : PluginClass
 
     static DeviceAudio Audio => DeviceAudio.For(Engine.Current);
 
+    /// <summary>The capture device audio listens to now, or none while it is not listening.</summary>
+    internal static LoopbackCapture? ListeningCapture(Engine engine) => DeviceAudio.For(engine).Listening;
+
     /// <summary>The capture of one engine's run.</summary>
     sealed class DeviceAudio
     {
@@ -92,6 +95,8 @@ internal sealed class DesktopVisualizeMediaPlayer : PluginClass
         long lastCaptured = -1;
 
         public static DeviceAudio For(Engine engine) => engine.Service(_ => new DeviceAudio());
+
+        public LoopbackCapture? Listening => capture is { IsCapturing: true } && !paused ? capture : null;
 
         public void Listen()
         {

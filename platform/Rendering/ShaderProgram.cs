@@ -40,10 +40,10 @@ internal sealed class ShaderProgram
         Locations = locations;
     }
 
-    public static ShaderProgram? Build(GraphicsDevice d, ShaderSource src, bool instanced)
+    public static ShaderProgram? Build(GraphicsDevice d, ShaderSource src, bool instanced, int pass = 0)
     {
         var gl = d.Gl;
-        string variant = instanced ? "#define INSTANCING\n" : "";
+        string variant = (instanced ? "#define INSTANCING\n" : "") + "#define PASS " + pass + "\n";
         uint vs = Compile(gl, src, ShaderType.VertexShader, "#version 330 core\n#define VERTEX\n" + variant + src.Body, "vertex");
         if (vs == 0) return null;
         uint fs = Compile(gl, src, ShaderType.FragmentShader, "#version 330 core\n#define FRAGMENT\n" + variant + src.Body, "fragment");

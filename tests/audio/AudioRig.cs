@@ -24,7 +24,7 @@ namespace Visualizer.Tests.Audio;
 /// panel, built as the app builds them. Audio may be recorded; device capture and the outside-player
 /// controller are fakes that write their calls down, unless a test asks for the desktop's own.
 /// </summary>
-public sealed class AudioRig : IDisposable
+internal sealed class AudioRig : IDisposable
 {
     public const string RootName = "AppRoot";
 
@@ -37,6 +37,7 @@ public sealed class AudioRig : IDisposable
     public AudioGUI Gui = null!;
     public AndroidMusic Music = null!;
     public iOSMusic Holder = null!;
+    public RadioPanels.Parts Radio;
 
     /// <param name="realController">Use the desktop's outside-player controller (on the bus a test set).</param>
     public AudioRig(bool realController = false)
@@ -87,10 +88,10 @@ public sealed class AudioRig : IDisposable
         var overlay = RectTransform.Create("NowPlayingOverlay", canvas)
             .Place(Vector2.Zero, Vector2.Zero, new Vector2(32, 32), new Vector2(640, 200), Vector2.Zero);
         overlay.Object.AddComponent<CanvasGroup>();
-        var nowPlaying = overlay.Object.AddComponent<CanvasGroupGUI>();
-        nowPlaying.idleTime = -1;
-        Gui = AudioPanels.Build(root, panel, nowPlaying, Analyzer, Music);
-        Holder = Music.iosMusic!;
+        overlay.Object.AddComponent<CanvasGroupGUI>().idleTime = -1;
+        Holder = AudioPanels.NowPlaying(root, overlay);
+        Radio = RadioPanels.Build(root, canvas, Analyzer, Holder);
+        Gui = AudioPanels.Build(root, panel, Holder, Analyzer, Music, Radio);
         root.SetActive(true);
         Frames(3);
         return this;

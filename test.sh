@@ -33,6 +33,8 @@ fi
 
 # With fonts installed the font tests must run, not skip.
 if have fc-list && fc-list | grep -q . && fc-list :lang=ja | grep -q .; then export VISUALISER_REQUIRE_FONTS=1; fi
+# With dbus-daemon installed the outside-player tests must run on their own bus, not skip.
+if have dbus-daemon; then export VISUALISER_REQUIRE_DBUS=1; fi
 # With a streaming server and an encoder here the radio's loopback tests must run, not skip.
 if have ffmpeg && { have icecast2 || [ -x /usr/bin/icecast2 ]; }; then export VISUALISER_REQUIRE_RADIO=1; fi
 # Drawing tests need a display: without one, start a virtual one for this run and stop it afterwards.

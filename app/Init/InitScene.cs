@@ -56,7 +56,7 @@ public static class InitScene
         root.AddComponent<AndroidVisualizePlayer>();
         var analyzer = root.AddComponent<SpectrumAnalyzer>();
         SpectrumAnalyzerDefaults.Apply(analyzer);
-        root.AddComponent<AndroidMusic>();
+        var music = root.AddComponent<AndroidMusic>();
         root.AddComponent<PermissionChecker>();
         var sharing = root.AddComponent<SharingManager>();
 
@@ -94,7 +94,9 @@ public static class InitScene
         settingsButton.Object.SetActive(false);
 
         var panel = ControlPanel(safe, appUtil, selector, sharing);
-        RadioPanels.Build(root, safe, analyzer, nowPlaying);
+        var holder = AudioPanels.NowPlaying(root, RectTransform.Of(nowPlaying.Object));
+        var radio = RadioPanels.Build(root, safe, analyzer, holder);
+        AudioPanels.Build(root, RectTransform.Of(panel.Object), holder, analyzer, music, radio);
 
         // Keys: the selected control carries a clear frame in the accent colour.
         var events = EventSystem.Current;

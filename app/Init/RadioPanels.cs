@@ -15,15 +15,19 @@ namespace Visualizer.App.Init;
 
 /// <summary>
 /// The internet radio in "Init": the player and the station list on the object "Radio", the transport panel
-/// "RadioGui", the buffering panel "RadioProgress", the station list panel "RadioStationSelector", and the
-/// now-playing texts the radio writes. The audio-source panel shows the transport and the list in radio mode.
+/// "RadioGui", the buffering panel "RadioProgress" and the station list panel "RadioStationSelector"; the radio
+/// writes its titles into the now-playing panel. The audio-source panel shows the transport and the list in
+/// radio mode.
 /// </summary>
 internal static class RadioPanels
 {
     public const string CellTemplateName = "RadioStationCell";
     const float Margin = 32, Pad = 24, ListW = 640, ListH = 620, RowH = 84;
 
-    public static Radio Build(SceneObject root, RectTransform safe, SpectrumAnalyzer analyzer, CanvasGroupGUI nowPlaying)
+    /// <summary>The radio, its transport panel and its station list panel.</summary>
+    public readonly record struct Parts(Radio Radio, RadioGui Gui, CanvasGroupGUI StationList);
+
+    public static Parts Build(SceneObject root, RectTransform safe, SpectrumAnalyzer analyzer, iOSMusic nowPlaying)
     {
         var radioObject = new SceneObject("Radio", root.Transform);
         var source = radioObject.AddComponent<AudioSource>();
@@ -36,41 +40,16 @@ internal static class RadioPanels
         radio.player = player;
         radio.stationManager = stations;
         radio.radioProgress = progress;
-        radio.iosMusic = NowPlayingTexts(nowPlaying);
+        radio.iosMusic = nowPlaying;
         radio.LoadStations();
 
-        Transport(safe);
-        StationList(safe, radio);
-        return radio;
+        var gui = Transport(safe);
+        var list = StationList(safe, radio);
+        return new Parts(radio, gui, list.GetComponent<CanvasGroupGUI>()!);
     }
 
     static RectTransform TopCentre(string name, RectTransform parent, float y, float w, float h) =>
         RectTransform.Create(name, parent).Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -y), new Vector2(w, h), new Vector2(0.5f, 1));
-
-    /// <summary>A one-line text in a clipped box that scrolls when it is too long for it.</summary>
-    static TextScroller Scroller(string name, RectTransform parent, float x, float y, float w, float h, float size, Color? color = null)
-    {
-        var box = TopLeft(name, parent, x, y, w, h);
-        box.Object.AddComponent<RectMask>();
-        var pivot = RectTransform.Create("Pivot", box).Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(w, h), new Vector2(0, 0.5f));
-        var first = Text(TopLeft("Text", pivot, 0, 0, 4 * w, h), null, "", size, color: color);
-        var second = Text(TopLeft("Text2", pivot, 0, 0, 4 * w, h), null, "", size, color: color);
-        second.Object.SetActive(false);
-        var scroller = box.Object.AddComponent<TextScroller>();
-        scroller.pivot = pivot;
-        scroller.texts = new[] { first, second };
-        return scroller;
-    }
-
-    static iOSMusic NowPlayingTexts(CanvasGroupGUI nowPlaying)
-    {
-        var rt = RectTransform.Of(nowPlaying.Object);
-        var holder = nowPlaying.Object.AddComponent<iOSMusic>();
-        holder.textTitle = Scroller("Title", rt, 0, 20, 640, 48, 34f);
-        holder.textArtist = Scroller("Artist", rt, 0, 76, 640, 40, LabelSize, DimText);
-        holder.textAlbumTitle = Scroller("Album", rt, 0, 124, 640, 40, SmallSize, DimText);
-        return holder;
-    }
 
     static RadioProgress Progress(RectTransform safe)
     {

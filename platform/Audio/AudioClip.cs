@@ -12,6 +12,10 @@ public sealed class AudioClip : IDisposable
     /// track would take about 100 MB as floats).</summary>
     public const float StreamAboveSeconds = 30f;
 
+    /// <summary>The file kinds <see cref="Load(string, AudioLoadMode)"/> decodes, by extension. There is no FLAC
+    /// decoder, so FLAC is not among them.</summary>
+    public static readonly IReadOnlyList<string> FileTypes = new[] { ".mp3", ".ogg", ".wav" };
+
     public string Name { get; }
     public int Channels { get; }
 

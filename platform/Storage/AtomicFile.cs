@@ -4,7 +4,16 @@ namespace Visualizer.Platform.Storage;
 public static class AtomicFile
 {
     /// <summary>Replaces the file's text; throws <see cref="UnauthorizedAccessException"/> when the file is read-only.</summary>
-    public static void WriteAllText(string path, string text)
+    public static void WriteAllText(string path, string text) =>
+        Write(path, stream =>
+        {
+            using var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), leaveOpen: true);
+            writer.Write(text);
+        });
+
+    public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
+
+    static void Write(string path, Action<Stream> fill)
     {
         // A file made read-only is kept as it is: the rename would replace it all the same on Linux (and for root
         // anywhere), silently undoing what its owner chose.
@@ -15,10 +24,8 @@ public static class AtomicFile
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
             {
-                writer.Write(text);
-                writer.Flush();
+                fill(stream);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);

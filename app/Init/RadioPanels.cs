@@ -41,7 +41,7 @@ internal static class RadioPanels
         radio.stationManager = stations;
         radio.radioProgress = progress;
         radio.iosMusic = nowPlaying;
-        radio.LoadStations();
+        // The radio reads its station list when it wakes, before any first-frame step of the scene.
 
         var gui = Transport(safe);
         var list = StationList(safe, radio);

@@ -57,11 +57,17 @@ internal sealed class SoakRun : IDisposable
 
     public int LogLines => logLines;
 
+    /// <summary>The first error lines (a GL error, a failed step, a refused file).</summary>
+    public IReadOnlyList<string> Errors => errors;
+
+    readonly List<string> errors = new();
+
     void Listen(LogLevel level, string text)
     {
         lock (exceptions)
         {
             logLines++;
+            if (level == LogLevel.Error && errors.Count < 20) errors.Add(text);
             if (level == LogLevel.Error && text.Contains('\n', StringComparison.Ordinal) && exceptions.Count < 20) exceptions.Add(text);
         }
     }
@@ -70,6 +76,14 @@ internal sealed class SoakRun : IDisposable
     public bool Run(int turns)
     {
         Record = new SoakRecord(turns);
+        if (!Boot()) return false;
+        return Resume(turns);
+    }
+
+    /// <summary>Registers the program's scenes, loads "Init" (shuffle play starts) and plays the test music; false
+    /// when no visual scene is registered.</summary>
+    public bool Boot()
+    {
         Engine.Preferences.SetFloat("RandomDuration", ShuffleSeconds);
         SceneSelector.StartSceneName = null;
         Program.RegisterScenes(Engine.Scenes);
@@ -77,7 +91,7 @@ internal sealed class SoakRun : IDisposable
         if (SceneNames.Count == 0) return false;
         Engine.Scenes.LoadNow(InitScene.Name);
         ListenToTestMusic();
-        return Resume(turns);
+        return true;
     }
 
     int switches;

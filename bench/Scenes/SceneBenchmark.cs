@@ -23,11 +23,11 @@ public sealed class SceneBenchmark : IBenchmark
 {
     public string Name => "scenes";
 
-    static readonly Config.ColorMode[] Modes = [Config.ColorMode.Colorful, Config.ColorMode.Monotone2];
+    static readonly Config.ColorMode[] Modes = [Config.ColorMode.Monotone, Config.ColorMode.Colorful, Config.ColorMode.Monotone2, Config.ColorMode.Colorful2];
 
     public void Run(BenchContext context)
     {
-        int warmup = context.Quick ? 30 : 120, frames = context.Quick ? 120 : 600;
+        int warmup = context.Quick ? 30 : 300, frames = context.Quick ? 120 : 600;
         if (!SdlWindowHost.TryCreate(new WindowOptions { Hidden = true, Width = 1920, Height = 1080, VerticalSync = false }, out var host, out string? error))
         {
             Console.WriteLine($"skipped: no window with OpenGL here ({error})");
@@ -64,6 +64,7 @@ public sealed class SceneBenchmark : IBenchmark
                 GC.WaitForPendingFinalizers();
                 long peak = 0;
                 long allocated = GC.GetTotalAllocatedBytes(precise: true);
+                long sampling = 0;
                 for (int i = 0; i < frames; i++)
                 {
                     engine.RunFrame();
@@ -72,9 +73,15 @@ public sealed class SceneBenchmark : IBenchmark
                     late[i] = FrameTimes.Milliseconds(t.LatePhase);
                     both[i] = phase[i] + late[i];
                     render[i] = FrameTimes.Milliseconds(t.Render);
-                    if (i % 30 == 0) peak = Math.Max(peak, Process.GetCurrentProcess().WorkingSet64);
+                    if (i % 30 == 0)
+                    {
+                        // Reading the working set allocates; that is the benchmark's, not the scene's.
+                        long before = GC.GetAllocatedBytesForCurrentThread();
+                        peak = Math.Max(peak, Process.GetCurrentProcess().WorkingSet64);
+                        sampling += GC.GetAllocatedBytesForCurrentThread() - before;
+                    }
                 }
-                double perFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / (double)frames;
+                double perFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocated - sampling) / (double)frames;
                 string what = $"{info.sceneName} (mode {(int)mode})";
                 Report(context, what, "per-frame phase", phase);
                 Report(context, what, "late phase", late);

@@ -1,7 +1,10 @@
 using Visualizer.App.Settings;
+using Visualizer.Platform.Device;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
+using Visualizer.Platform.Rendering.Effects;
+using Visualizer.Platform.Rendering.Post;
 using Visualizer.Platform.Timing;
 
 namespace Visualizer.Components.ColorModes;
@@ -17,6 +20,9 @@ public sealed class CameraColorManager : Component
         /// <summary>A label only: the row is chosen by its position.</summary>
         public Config.ColorMode colorMode;
         public Color backgroundColor;
+
+        /// <summary>Given to the camera's post-processing when set; may be none.</summary>
+        public PostProfile? profile;
         public bool satuation;
         public float satuationValule;
         public bool bloom;
@@ -25,16 +31,19 @@ public sealed class CameraColorManager : Component
     }
 
     public ColorModeSettings[] colorModeSettings = Array.Empty<ColorModeSettings>();
+    public ColorInversion? invert;
     public bool isSlave;
     public CameraColorManager? masterCameraColorManager;
 
     Camera? cam;
+    PostStack? pp;
     ColorModeSettings? settings;
     float h, s, v;
 
     protected override void OnFirstFrame()
     {
         cam = GetComponent<Camera>();
+        pp = GetComponent<PostStack>();
         ColorModeClient.Follow(SetColorMode);
     }
 
@@ -47,6 +56,19 @@ public sealed class CameraColorManager : Component
         settings = colorModeSettings[i];
         if (cam is not null) cam.BackgroundColor = settings.backgroundColor;
         RenderSettings.FogColor = settings.backgroundColor;
+        if (settings.profile is not null)
+        {
+            if (pp is not null) pp.SharedProfile = settings.profile;
+            if (SystemInfo.Platform == RuntimePlatform.Android) settings.profile.AmbientOcclusion.Enabled = false;
+        }
+        else
+        {
+            // Changes go to the profile the camera has now, the scene's or an earlier row's.
+            var current = pp?.SharedProfile;
+            if (settings.satuation && current is not null) current.ColorGrading.Saturation = settings.satuationValule;
+            if (current is not null) current.Bloom.Enabled = settings.bloom;
+        }
+        if (invert is not null) invert.Enabled = settings.invert;
         if (settings.backgroundColorChangeSpeed > 0f && !isSlave)
         {
             ColorHsv.ToHsv(settings.backgroundColor, out _, out s, out v);

@@ -38,6 +38,9 @@ public static class ColorModeClient
     /// <summary>Modes 1 and 3, the colourful ones for most clients.</summary>
     public static bool IsColorful(Config.ColorMode mode) => mode is Config.ColorMode.Colorful or Config.ColorMode.Colorful2;
 
+    /// <summary>Modes 2 and 3, the light-background ones.</summary>
+    public static bool IsLight(Config.ColorMode mode) => mode is Config.ColorMode.Monotone2 or Config.ColorMode.Colorful2;
+
     /// <summary>Modes 0 and 2.</summary>
     public static bool IsMonotone(Config.ColorMode mode) => mode is Config.ColorMode.Monotone or Config.ColorMode.Monotone2;
 }

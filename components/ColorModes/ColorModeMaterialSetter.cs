@@ -39,7 +39,7 @@ public sealed class ColorModeMaterialSetter : Component
         if (row is null) return;
         var renderer = RendererOfType(rendererType);
         if (renderer is null) return;
-        // Both write the slot the renderer draws with; the shared form drops any own copy made before.
+        // Renderers copy a material only when it is read, so assigning either way draws the row's material.
         if (useSharedMaterial) renderer.SharedMaterial = row.material;
         else renderer.Material = row.material;
     }
@@ -48,6 +48,7 @@ public sealed class ColorModeMaterialSetter : Component
     {
         RendererType.MeshRenderer => GetComponent<MeshRenderer>(),
         RendererType.LineRenderer => GetComponent<LineRenderer>(),
+        RendererType.TrailRenderer => GetComponent<TrailRenderer>(),
         _ => null,
     };
 }

@@ -6,5 +6,5 @@ namespace Visualizer.Components.ColorModes;
 internal static class RendererKinds
 {
     public static bool TakesColorful(Renderer renderer, bool trails) =>
-        renderer is MeshRenderer or LineRenderer;
+        renderer is MeshRenderer or LineRenderer || (trails && renderer is TrailRenderer);
 }

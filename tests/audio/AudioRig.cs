@@ -70,7 +70,8 @@ internal sealed class AudioRig : IDisposable
         });
     }
 
-    /// <summary>Builds the panels and runs until the outside-player bridge has started.</summary>
+    /// <summary>Builds the panels and runs until the outside-player bridge has started and the music button's
+    /// hint at start has gone (a toast while it shows would be dropped).</summary>
     public AudioRig Boot()
     {
         var root = new SceneObject(RootName);
@@ -93,7 +94,7 @@ internal sealed class AudioRig : IDisposable
         Radio = RadioPanels.Build(root, canvas, Analyzer, Holder);
         Gui = AudioPanels.Build(root, panel, Holder, Analyzer, Music, Radio);
         root.SetActive(true);
-        Frames(3);
+        Seconds(5.5f);
         return this;
     }
 

@@ -5,6 +5,7 @@ using Visualizer.Components.Motion;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
+using Visualizer.Platform.Rendering.Post;
 using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Common;
 
@@ -18,13 +19,14 @@ public static class CubeGridScene
     // ---- values, chosen by watching the scene with music ----
     const float CubeSize = 1f, Spacing = 1.5f;
     const float Weight = 3.5f, MinScale = 0.06f, MaxScale = 1.25f, Ease = 0.45f;
-    const float OrbitSpeed = 4f, Tilt = 26f, CameraDistance = 50f, Fov = 45f;
+    const float OrbitSpeed = 4f, Tilt = 24f, CameraDistance = 57f, Fov = 45f;
     const float FogDensity = 0.011f;
     static readonly Vector3 SunAngles = new(48f, -35f, 0f);
     static readonly Color DarkBackground = new(0.012f, 0.012f, 0.018f, 1f);
     static readonly Color DarkColorfulBackground = new(0.018f, 0.012f, 0.035f, 1f);
     static readonly Color LightBackground = new(0.91f, 0.91f, 0.92f, 1f);
     static readonly Color LightColorfulBackground = new(0.96f, 0.94f, 0.9f, 1f);
+    static readonly BloomSettings Glow = new BloomSettings { Intensity = 0.6f, Threshold = 0.75f, Radius = 5f };
 
     /// <summary>Cube colours per mode over the grid's columns (u) and rows (v).</summary>
     static Color Map(Config.ColorMode mode, float u, float v) => mode switch
@@ -74,6 +76,6 @@ public static class CubeGridScene
         var tilt = new SceneObject("CameraTilt", orbit);
         tilt.Transform.LocalEulerAngles = new Vector3(Tilt, 0f, 0f);
         var cam = SceneCamera.Create(tilt.Transform, new Vector3(0f, 0f, -CameraDistance), Vector3.Zero, Fov);
-        SceneCamera.Colors(cam, DarkBackground, DarkColorfulBackground, LightBackground, LightColorfulBackground);
+        SceneCamera.Colors(cam, DarkBackground, DarkColorfulBackground, LightBackground, LightColorfulBackground, Glow);
     }
 }

@@ -5,6 +5,7 @@ using Visualizer.Components.SpectrumDrivers;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
+using Visualizer.Platform.Rendering.Post;
 using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Common;
 using Visualizer.Scenes.Objects.SpectrumShapes;
@@ -37,6 +38,7 @@ public static class LevelBoxesScene
     static readonly Color DarkColorfulBackground = new(0.015f, 0.01f, 0.03f, 1f);
     static readonly Color LightBackground = new(0.93f, 0.93f, 0.94f, 1f);
     static readonly Color LightColorfulBackground = new(0.97f, 0.96f, 0.93f, 1f);
+    static readonly BloomSettings Glow = new BloomSettings { Intensity = 0.8f, Threshold = 0.6f, Radius = 5f };
 
     public static void Build(Scene scene)
     {
@@ -107,7 +109,7 @@ public static class LevelBoxesScene
         sway.ampUpDown = SwayAmplitude;
         sway.speedUpDown = SwaySpeed;
         var cam = SceneCamera.Create(rig.Transform, new Vector3(0f, 0f, -CameraDistance), Vector3.Zero, Fov);
-        SceneCamera.Colors(cam, DarkBackground, DarkColorfulBackground, LightBackground, LightColorfulBackground);
+        SceneCamera.Colors(cam, DarkBackground, DarkColorfulBackground, LightBackground, LightColorfulBackground, Glow);
     }
 
     static void Meter(SceneObject parent, string name, int channel, Vector3 position, float yaw, Template column, Template cell)

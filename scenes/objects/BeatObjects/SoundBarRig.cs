@@ -6,6 +6,7 @@ using Visualizer.Platform.Diagnostics;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
+using Visualizer.Platform.Rendering.Particles;
 using Visualizer.Platform.Scenes;
 using Visualizer.Platform.Timing;
 
@@ -56,6 +57,7 @@ public sealed class SoundBarRig : Component
     readonly float[] spectrumleft = new float[SpectrumBins];
     readonly float[] spectrumright = new float[SpectrumBins];
     Material?[] barMaterials = Array.Empty<Material?>();
+    ParticleSystem?[] barParticles = Array.Empty<ParticleSystem?>();
     Camera? mainCamera;
     Vector3 cameraStart;
     Quaternion cameraStartRotation;
@@ -80,12 +82,14 @@ public sealed class SoundBarRig : Component
     {
         soundBars = new SceneObject[BarCount];
         barMaterials = new Material?[BarCount];
+        barParticles = new ParticleSystem?[BarCount];
         var p = Transform.Position;
         for (int i = 0; i < BarCount; i++)
         {
             var bar = soundBarPrefab!.Instantiate(p, Quaternion.Identity, Transform);
             soundBars[i] = bar;
-            barMaterials[i] = bar.GetComponentInChildren<Renderer>()?.Material;
+            barMaterials[i] = bar.GetComponentInChildren<MeshRenderer>()?.Material;
+            barParticles[i] = bar.GetComponentInChildren<ParticleSystem>();
         }
         UpdateScript();
     }
@@ -168,11 +172,16 @@ public sealed class SoundBarRig : Component
             var t = soundBars[i].Transform;
             bool loud = v >= threshold;
             float target = loud ? v * height * globalScale : v * globalScale * 0.5f;
+            if (loud && particles && barParticles[i] is { IsEmitting: false } sparks) sparks.Play();
             t.LocalScale = NextScale(t.LocalScale, target, dt, smoothVelocity);
         }
         if (changeColor) ChangeColor();
         if (cubeColorSet)
-            for (int i = 0; i < BarCount; i++) barMaterials[i]?.SetColor(TintColor, cubeColor);
+            for (int i = 0; i < BarCount; i++)
+            {
+                barMaterials[i]?.SetColor(TintColor, cubeColor);
+                if (barParticles[i] is { } sparks) sparks.StartColor = cubeParticleColor;
+            }
         if (cameraControl && rotateCamera) CameraMovement(dt);
     }
 
@@ -188,9 +197,14 @@ public sealed class SoundBarRig : Component
 
     void ChangeColor()
     {
-        if (colorChanger2 is null) return;
+        if (colorChanger2 is null || colorChanger is null) return;
         var tint = colorChanger2.currentColor;
-        for (int i = 0; i < BarCount; i++) barMaterials[i]?.SetColor(TintColor, tint);
+        var spark = colorChanger.currentColor * 0.6f;
+        for (int i = 0; i < BarCount; i++)
+        {
+            barMaterials[i]?.SetColor(TintColor, tint);
+            if (barParticles[i] is { } sparks) sparks.StartColor = spark;
+        }
     }
 
     void CameraMovement(float dt)

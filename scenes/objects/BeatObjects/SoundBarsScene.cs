@@ -3,6 +3,8 @@ using Visualizer.Components.ColorModes;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
+using Visualizer.Platform.Rendering.Post;
+using Visualizer.Platform.Rendering.Particles;
 using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Common;
 
@@ -17,6 +19,7 @@ public static class SoundBarsScene
     const float RingRadius = 25f, CameraDistance = 22f, OrbitSpeed = 8f, Height = 2f;
     const int Fov = 60;
     const float BarWidth = 0.7f, BarDepth = 0.7f;
+    const float SparkLife = 0.9f, SparkSpeed = 7f, SparkSize = 0.8f, SparkRate = 40f, SparkBurst = 0.25f;
     static readonly Color SourceColor = ColorHsv.FromHsv(0f, 0.75f, 1f);
     static readonly Color SourceColor2 = ColorHsv.FromHsv(0.5f, 0.8f, 1f);
     const float SourceSpeed = 0.02f, SourceSpeed2 = 0.03f;
@@ -25,6 +28,7 @@ public static class SoundBarsScene
     static readonly Color DarkColorfulBackground = new(0.01f, 0.008f, 0.025f, 1f);
     static readonly Color LightBackground = new(0.92f, 0.92f, 0.93f, 1f);
     static readonly Color LightColorfulBackground = new(0.96f, 0.95f, 0.93f, 1f);
+    static readonly BloomSettings Glow = new BloomSettings { Intensity = 0.9f, Threshold = 0.6f, Radius = 6f };
     static readonly Color BarMonotone = new(0.92f, 0.92f, 0.95f, 1f);
     static readonly Color BarMonotone2 = new(0.1f, 0.1f, 0.12f, 1f);
 
@@ -41,12 +45,35 @@ public static class SoundBarsScene
         // ---- one bar: a box standing on its base ----
         var barMesh = assets.Own(SceneMeshes.StandingBox(BarWidth, 1f, BarDepth));
         var barMaterial = assets.Own(Material.FromShader("unlit-tint", "bar"));
+        var sparkMaterial = assets.Own(Material.FromShader("particle-alpha", "spark"));
+        sparkMaterial.MainTexture = assets.Own(SceneTextures.SoftDot(32));
         var bar = new Template("SoundBar", () =>
         {
             var o = new SceneObject("SoundBar");
             var box = new SceneObject("Box", o);
             box.AddComponent<MeshFilter>().SharedMesh = barMesh;
             box.AddComponent<MeshRenderer>().SharedMaterial = barMaterial;
+            // Sparks from the top of the bar while it is loud; born in the world, so the bar's height moves
+            // where they start but not how they fly.
+            var top = new SceneObject("Sparks", o);
+            top.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            top.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+            var sparks = top.AddComponent<ParticleSystem>();
+            sparks.PlayAtStart = false;
+            sparks.Looping = false;
+            sparks.Duration = SparkBurst;
+            sparks.StartLifetime = SparkLife;
+            sparks.StartSpeed = new ParticleRange(SparkSpeed * 0.5f, SparkSpeed);
+            sparks.StartSize = new ParticleRange(SparkSize * 0.5f, SparkSize);
+            sparks.SimulationSpace = ParticleSpace.World;
+            sparks.GravityScale = 0.6f;
+            sparks.MaxParticles = 24;
+            sparks.Emission.PerSecond = SparkRate;
+            sparks.Shape.Angle = 12f;
+            sparks.Shape.Radius = 0.2f;
+            sparks.SizeOverLife.Enabled = true;
+            sparks.SizeOverLife.Curve = [new CurveKey(0f, 1f), new CurveKey(1f, 0f)];
+            sparks.Renderer.SharedMaterial = sparkMaterial;
             return o;
         });
 
@@ -72,7 +99,7 @@ public static class SoundBarsScene
         rigColors.monotone2Particle = BarMonotone2 * 0.6f;
 
         var cam = SceneCamera.Create(root.Transform, Vector3.Zero, Vector3.Zero, Fov);
-        SceneCamera.Colors(cam, DarkBackground, DarkColorfulBackground, LightBackground, LightColorfulBackground);
+        SceneCamera.Colors(cam, DarkBackground, DarkColorfulBackground, LightBackground, LightColorfulBackground, Glow);
     }
 
     static ColorChanger ColorSource(SceneObject parent, string name, Material material, Color color, float speed)

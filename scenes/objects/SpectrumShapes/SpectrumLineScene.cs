@@ -6,6 +6,7 @@ using Visualizer.Components.SpectrumDrivers;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
+using Visualizer.Platform.Rendering.Post;
 using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Common;
 
@@ -30,6 +31,7 @@ public static class SpectrumLineScene
     static readonly Color DarkColorfulBackground = new(0.012f, 0.01f, 0.03f, 1f);
     static readonly Color LightBackground = new(0.93f, 0.93f, 0.93f, 1f);
     static readonly Color LightColorfulBackground = new(0.97f, 0.95f, 0.92f, 1f);
+    static readonly BloomSettings Glow = new BloomSettings { Intensity = 1.1f, Threshold = 0.5f, Radius = 5f };
 
     static readonly Color LineMonotone = new(0.95f, 0.95f, 0.95f, 1f);
     static readonly Color LineColorful = new(0.35f, 0.95f, 1f, 1f);
@@ -105,6 +107,6 @@ public static class SpectrumLineScene
         var wander = cam.Object.AddComponent<NoiseMover>();
         wander.scale = CameraWander;
         wander.speed = new Vector3(0.05f, 0.04f, 0f);
-        SceneCamera.Colors(cam, DarkBackground, DarkColorfulBackground, LightBackground, LightColorfulBackground);
+        SceneCamera.Colors(cam, DarkBackground, DarkColorfulBackground, LightBackground, LightColorfulBackground, Glow);
     }
 }

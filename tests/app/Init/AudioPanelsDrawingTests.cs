@@ -35,7 +35,7 @@ public sealed class AudioPanelsDrawingTests
             holder.textArtist!.SetText("The Artist");
             holder.textAlbumTitle!.SetText("The Album");
             holder.ShowArtwork(cover);
-            for (int i = 0; i < 90; i++) h.Engine.RunFrame();
+            for (int i = 0; i < 60; i++) h.Engine.RunFrame();
 
             h.Draw();
             string? path = Environment.GetEnvironmentVariable("VISUALISER_AUDIO_PNG");

@@ -8,8 +8,9 @@ using Visualizer.Tests.Platform.Rendering;
 
 namespace Visualizer.Tests.App.Init;
 
-/// <summary>"Init" loaded on a real window with the system's fonts and silent audio, for tests that look at its
-/// panels; the fonts and settings are put back afterwards.</summary>
+/// <summary>"Init" loaded on a real window with the system's fonts and silent audio and without visual scenes
+/// (the first switch's curtain would cover the panels), for tests that look at its panels; the fonts and
+/// settings are put back afterwards.</summary>
 internal static class InitOnWindow
 {
     public static void Look(Action<RenderHarness, Transform> look)
@@ -20,6 +21,7 @@ internal static class InitOnWindow
         try
         {
             Program.RegisterScenes(h.Engine.Scenes);
+            Visualizer.App.Scenes.SceneCatalog.Clear();
             h.Engine.Scenes.LoadNow(InitScene.Name);
             look(h, SceneObject.Find("AppRoot")!.Transform);
         }

@@ -117,6 +117,7 @@ public sealed class AudioPanelTransitionTests : IDisposable
         Assert.NotEqual(row.after.Mic, rig.Gui.micOnButton!.Object.ActiveSelf);
         rig.Frames(2);
         Assert.Equal(row.after, Now());
+        AssertSourceButtons(row.after.Listener);
         if (!recording) return;
 
         // The recorder's stop.
@@ -183,6 +184,15 @@ public sealed class AudioPanelTransitionTests : IDisposable
         Assert.Equal(2, stopped);
         Assert.False(controls.Object.ActiveSelf);
         Assert.True(rig.Gui.defaultMusicController.ActiveSelf);
+    }
+
+    /// <summary>The source buttons light up for the source listened to.</summary>
+    static void AssertSourceButtons(L listener)
+    {
+        static bool Lit(string name) => Visualizer.Platform.Objects.SceneObject.Find(name)!.GetComponent<Visualizer.Platform.UI.Image>()!.Color.A > 0.3f;
+        Assert.Equal(listener is L.DevicePlayer or L.OwnPlayer, Lit("DeviceAudio"));
+        Assert.Equal(listener == L.InternetRadio, Lit("RadioSource"));
+        if (listener == L.Microphone) Assert.True(Lit("MicrophoneOff"));
     }
 
     State Now() => new(rig.Analyzer.audioType, AudioRig.Listener, rig.Analyzer.IsMicrophoneOn);

@@ -87,6 +87,17 @@ public sealed class LocalPlayListTests : IDisposable
         rig.RunUntil(() => rig.Title == "Third", "the list going on");
     }
 
+    [Fact]
+    public void A_player_that_cannot_start_is_a_failure_not_a_wait_for_an_end_that_never_comes()
+    {
+        rig.Capture.On("Play", false);
+        var list = new List<AndroidMediaInfo> { Record(tracks.Tone("a.wav", 1000, 0.3f), "Refused") };
+        AndroidMusic.PlayMusics(list);
+        rig.Frames(3);
+        Assert.Equal(MultiLanguage.Get("CantPlay") + "\n\"Refused\"", rig.ToastText);
+        Assert.Empty(list);
+    }
+
     public static TheoryData<string, bool> Layouts => new()
     {
         // o plays, x cannot; in order and shuffled

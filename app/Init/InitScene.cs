@@ -80,6 +80,7 @@ public static class InitScene
         settingsButton.Object.SetActive(false);
 
         var panel = ControlPanel(safe, appUtil, selector);
+        RadioPanels.Build(root, safe, analyzer, nowPlaying);
 
         // The curtain covers everything while scenes switch.
         var curtain = Fill("FadeCurtain", canvasRect);

@@ -6,17 +6,16 @@ using Visualizer.Platform.Plugin;
 namespace Visualizer.App.Dialogs;
 
 /// <summary>
-/// Native dialogs and toasts through the plug-in. Each dialog makes a hidden callback object named
+/// Dialogs and toasts of the system's own interface. Each dialog makes a hidden callback object named
 /// <see cref="callbackObjectName"/> that receives the answer as a message and then removes itself; opening a
-/// dialog removes the previous one's object at once.
+/// dialog removes the previous one's object at once. The object lives across scene loads, so an answer given
+/// while the scenes switch still finds it.
 /// </summary>
 public sealed class NativeUI : Component
 {
     public const string callbackObjectName = "ZandrelNativeUI";
 
-    const string PluginClass = PluginClassNames.NativeDialog;
-
-    static SceneObject? callbackObject;
+    public static SceneObject? callbackObject;
 
     /// <summary>The caller's answer handler.</summary>
     public Action<string>? DialogResultCallback;
@@ -26,15 +25,15 @@ public sealed class NativeUI : Component
 
     /// <summary>An alert with one button when both button texts are empty, else with the two; the answer
     /// "positive" stands for the positive button.</summary>
-    public static void ShowAlertDialog(string title, string message, string positive, string negative, Action<string> dialogResultCallback)
+    public static void ShowAlertDialog(string title, string message, string? positive, string? negative, Action<string>? dialogResultCallback)
     {
         NewCallbackObject(dialogResultCallback);
         if (string.IsNullOrEmpty(positive) && string.IsNullOrEmpty(negative)) Call("showAlert", title, message);
-        else Call("showAlertSelectDialog", title, message, positive, negative);
+        else Call("showAlertSelectDialog", title, message, positive ?? "", negative ?? "");
     }
 
     /// <summary>A list to choose from; the callback gets the chosen item's text.</summary>
-    public static void ShowListDialog(string title, string[] items, Action<string> dialogResultCallback)
+    public static void ShowListDialog(string title, string[] items, Action<string>? dialogResultCallback)
     {
         NewCallbackObject(dialogResultCallback).listItems = items;
         Call("showListDialog", title, items);
@@ -42,35 +41,33 @@ public sealed class NativeUI : Component
 
     public static void ShowToast(string message) => Call("showToast", message);
 
-    public static void StartActivityIndicator()
-    {
-    }
+    public static void StartActivityIndicator() { }
 
-    /// <summary>From the plug-in: the alert's answer.</summary>
+    /// <summary>The alert's answer.</summary>
     public void OnDialogResult(string message)
     {
         DialogResultCallback?.Invoke(message);
         Destroy(Object);
     }
 
-    /// <summary>From the plug-in: the decimal index of the chosen item.</summary>
+    /// <summary>The decimal index of the chosen item; one that names no item (a list closed without a
+    /// choice) reaches no callback.</summary>
     public void OnListDialogResult(string message)
     {
         if (DialogResultCallback is not null)
         {
             if (int.TryParse(message, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index) && index >= 0 && index < listItems.Length)
                 DialogResultCallback(listItems[index]);
-            else
+            else if (message != DialogPanel.NoChoice)
                 Log.Warning($"list dialog: answer \"{message}\" names none of its {listItems.Length} items");
         }
         Destroy(Object);
     }
 
-    static NativeUI NewCallbackObject(Action<string> callback)
+    static NativeUI NewCallbackObject(Action<string>? callback)
     {
         if (callbackObject.Alive()) DestroyImmediate(callbackObject);
         var o = new SceneObject(callbackObjectName);
-        // The answer may come after a scene change; it must still find its object.
         o.MarkPersistent();
         var ui = o.AddComponent<NativeUI>();
         ui.DialogResultCallback = callback;
@@ -82,7 +79,7 @@ public sealed class NativeUI : Component
     {
         try
         {
-            PluginBridge.CallStatic(PluginClass, method, args);
+            PluginBridge.CallStatic(PluginClassNames.NativeDialog, method, args);
         }
         catch (PluginException e)
         {

@@ -19,6 +19,9 @@ public sealed class Toast : Component
 
     static Toast? instance;
 
+    /// <summary>The toast on screen, if any.</summary>
+    public static Toast? Instance => instance.Alive() ? instance : null;
+
     public static void Show(string text, float duration, bool overwrite)
     {
         if (overwrite && instance.Alive())
@@ -36,7 +39,9 @@ public sealed class Toast : Component
         }
         if (toast.text is not null) toast.text.Value = text;
         toast.duration = duration;
-        made!.Transform.SetAsLastSibling();
+        // A message must not vanish with the scene that was shown when it came.
+        made!.MarkPersistent();
+        made.Transform.SetAsLastSibling();
     }
 
     public void Hide()

@@ -2,16 +2,20 @@ using System.Numerics;
 using Visualizer.App.Controls;
 using Visualizer.App.Dialogs;
 using Visualizer.App.Display;
+using Visualizer.App.Navigation;
 using Visualizer.App.Panels;
 using Visualizer.App.Scenes;
+using Visualizer.App.Sharing;
 using Visualizer.App.Shell;
 using Visualizer.App.Threading;
+using Visualizer.App.Widgets;
 using Visualizer.Audio.Analysis;
 using Visualizer.Audio.Bridge;
 using Visualizer.Audio.Outside;
 using Visualizer.Audio.Permissions;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
+using Visualizer.Platform.Plugin;
 using Visualizer.Platform.Scenes;
 using Visualizer.Platform.UI;
 using static Visualizer.App.Init.UiKit;
@@ -27,12 +31,15 @@ public static class InitScene
     public const string Name = "Init";
 
     // Reference sizes of the interface, in canvas units.
-    const float PanelHeight = 520, Margin = 32, Pad = 28;
-    const float TileW = 220, TileH = 132;
+    const float PanelHeight = 592, Margin = 32, Pad = 28;
+    const float TileW = 200, TileH = 104, TileGap = 12;
 
     public static void Build(Scene scene)
     {
         RegisterTemplates();
+        // The desktop answers the system's dialog calls with the app's own dialogs and toasts.
+        PluginBridge.Register(new InAppNativeDialog());
+        PluginBridge.Register(new DesktopSocialShare());
 
         var root = new SceneObject("AppRoot");
         var appUtil = root.AddComponent<AppUtil>();
@@ -51,6 +58,7 @@ public static class InitScene
         SpectrumAnalyzerDefaults.Apply(analyzer);
         root.AddComponent<AndroidMusic>();
         root.AddComponent<PermissionChecker>();
+        var sharing = root.AddComponent<SharingManager>();
 
         selector.sceneInfos = SceneCatalog.Infos.ToArray();
         selector.newContentsIndex = SceneCatalog.NewContentsIndex.ToArray();
@@ -75,12 +83,26 @@ public static class InitScene
 
         var clock = Overlay("ClockOverlay", safe, new Vector2(0, 1), new Vector2(Margin, -Margin));
         var nowPlaying = Overlay("NowPlayingOverlay", safe, new Vector2(0, 0), new Vector2(Margin, Margin));
+        ClockFace(clock);
         var settingsButton = TopRight("SceneSettingsButton", safe, Margin, Margin, 72, 72);
-        IconButton("SceneSettingsButton", settingsButton, UiIcon.Gear, selector.TapAdjustContentButton);
+        var settingsLink = settingsButton.Object.AddComponent<ContentsSettingsButton>();
+        IconButton("SceneSettingsButton", settingsButton, UiIcon.Gear, () =>
+        {
+            settingsLink.OnButtonTapped();
+            selector.TapAdjustContentButton();
+        });
         settingsButton.Object.SetActive(false);
 
-        var panel = ControlPanel(safe, appUtil, selector);
+        var panel = ControlPanel(safe, appUtil, selector, sharing);
         RadioPanels.Build(root, safe, analyzer, nowPlaying);
+
+        // Keys: the selected control carries a clear frame in the accent colour.
+        var events = EventSystem.Current;
+        events.OutlineColor = Accent;
+        events.OutlineWidth = 4f;
+
+        // Dialogs sit over every panel and under the curtain; swipes and arrows leave the panels alone meanwhile.
+        screenUI.blockObjects = new[] { DialogLayer.Build(canvasRect) };
 
         // The curtain covers everything while scenes switch.
         var curtain = Fill("FadeCurtain", canvasRect);
@@ -107,7 +129,7 @@ public static class InitScene
         return gui;
     }
 
-    static CanvasGroupGUI ControlPanel(RectTransform parent, AppUtil appUtil, SceneSelector selector)
+    static CanvasGroupGUI ControlPanel(RectTransform parent, AppUtil appUtil, SceneSelector selector, SharingManager sharing)
     {
         var panelRect = RectTransform.Create("ControlPanel", parent)
             .Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, Margin), new Vector2(-2 * Margin, PanelHeight), new Vector2(0.5f, 0));
@@ -120,48 +142,107 @@ public static class InitScene
         Text(TopLeft("ScenesTitle", panelRect, Pad, Pad, 400, 48), "Scenes");
         var duration = TopRight("Duration", panelRect, Pad, Pad, 470, 48);
         Text(TopLeft("Label", duration, 0, 0, 190, 48), "Duration", align: BoxAlignment.Right, color: DimText);
-        IconButton("Minus", TopLeft("Minus", duration, 206, 0, 48, 48), UiIcon.Minus, () => { selector.RandomDuration(-10); selector.RandomDurationSettle(); }, 12);
+        var minus = DurationStep("Minus", TopLeft("Minus", duration, 206, 0, 48, 48), UiIcon.Minus, -10, selector);
         selector.randomDurationText = Text(TopLeft("Value", duration, 262, 0, 148, 48), null, "60 (s)", align: BoxAlignment.Center);
-        IconButton("Plus", TopLeft("Plus", duration, 418, 0, 48, 48), UiIcon.Plus, () => { selector.RandomDuration(10); selector.RandomDurationSettle(); }, 12);
+        var plus = DurationStep("Plus", TopLeft("Plus", duration, 418, 0, 48, 48), UiIcon.Plus, 10, selector);
 
-        SceneList(panelRect, selector);
-        ColourRow(panelRect, appUtil);
-        SensitivityRow(panelRect, appUtil);
-        SwitchRow(panelRect, appUtil);
+        var (view, content, grid, scroll) = SceneList(panelRect, selector);
+        var colours = ColourRow(panelRect, appUtil);
+        var slider = SensitivityRow(panelRect, appUtil);
+        var switches = SwitchRow(panelRect, appUtil);
+        var actions = ActionButtons(panelRect, sharing);
+
+        // Keys: up and down go from row to row, left and right along a row, Esc closes the panel. The two rows of
+        // scene buttons share one memory, so going down keeps the column and coming back finds the last scene.
+        var keys = panelRect.Object.AddComponent<SceneSelectorKeyController>();
+        var sceneRows = panelRect.Object.AddComponent<UIKeyControllerGroup>();
+        keys.gameObjects = new[]
+        {
+            new GameObjectsArray(minus, plus),
+            new GameObjectsArray { keyControllerGroup = sceneRows },
+            new GameObjectsArray { keyControllerGroup = sceneRows },
+            new GameObjectsArray(colours),
+            new GameObjectsArray(slider),
+            new GameObjectsArray(switches.Concat(actions).ToArray()),
+        };
+        keys.rightArrow = UIKeyController.KeyCommandType.IncrementObject;
+        keys.leftArrow = UIKeyController.KeyCommandType.DecrementObject;
+        keys.downArrow = UIKeyController.KeyCommandType.IncrementArray;
+        keys.upArrow = UIKeyController.KeyCommandType.DecrementArray;
+        keys.escape = UIKeyController.KeyCommandType.HideGui;
+        keys.targetCanvas = gui;
+        keys.viewport = view;
+        keys.contents = content;
+        keys.layoutGroup = grid;
+        keys.scrollRect = scroll;
+        keys.ignoreScrollIndexes = new[] { 0, 3, 4, 5 };
         return gui;
     }
 
-    static void SceneList(RectTransform panel, SceneSelector selector)
+    /// <summary>A "-" or "+" of the shuffle duration: a press steps once, holding it keeps stepping, and the value
+    /// is stored on release; Return on the highlighted button steps once and stores.</summary>
+    static SceneObject DurationStep(string name, RectTransform rt, UiIcon icon, float step, SceneSelector selector)
+    {
+        IconButton(name, rt, icon, () => { }, 12);
+        var hold = rt.Object.AddComponent<LongTapButton>();
+        hold.onButton.AddListener(() => selector.RandomDuration(step));
+        hold.onButtonReleased.AddListener(selector.RandomDurationSettle);
+        rt.Object.AddComponent<EventTrigger>().Add(EventTriggerType.Submit, () =>
+        {
+            selector.RandomDuration(step);
+            selector.RandomDurationSettle();
+        });
+        return rt.Object;
+    }
+
+    /// <summary>hh:mm in large digits; the tens of the hour hide before ten o'clock.</summary>
+    static void ClockFace(CanvasGroupGUI overlay)
+    {
+        var rt = RectTransform.Of(overlay.Object);
+        var clock = overlay.Object.AddComponent<Clock>();
+        const float w = 64, size = 96;
+        Label Digit(string name, float x) => Text(TopLeft(name, rt, x, 0, w, 120), null, "0", size, BoxAlignment.Center);
+        clock.h10 = Digit("h10", 0);
+        clock.h01 = Digit("h01", w);
+        clock.period = Text(TopLeft("period", rt, 2 * w, 0, 32, 120), null, ":", size, BoxAlignment.Center);
+        clock.m10 = Digit("m10", 2 * w + 32);
+        clock.m01 = Digit("m01", 3 * w + 32);
+    }
+
+    static (RectTransform view, RectTransform content, LayoutGroup grid, ScrollRect scroll) SceneList(RectTransform panel, SceneSelector selector)
     {
         var view = RectTransform.Create("SceneList", panel)
-            .Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -92), new Vector2(-2 * Pad, TileH + 24), new Vector2(0.5f, 1));
+            .Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -92), new Vector2(-2 * Pad, 2 * TileH + 3 * TileGap), new Vector2(0.5f, 1));
         view.Object.AddComponent<RectMask>();
         Box(view, Color.Clear);
         var scroll = view.Object.AddComponent<ScrollRect>();
         scroll.Vertical = false;
         scroll.MovementType = ScrollMovement.Clamped;
         var content = RectTransform.Create("Content", view).Place(new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, new Vector2(0, 0), new Vector2(0, 0.5f));
-        var row = content.Object.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 14;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        row.ChildAlignment = BoxAlignment.Left;
-        row.Padding = new UiPadding(0, 0, 12, 12);
+        // Two lines of tiles, filled column by column: the tiles of even place on top.
+        var grid = content.Object.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(TileW, TileH);
+        grid.Spacing = new Vector2(14, TileGap);
+        grid.StartAxis = GridAxis.Vertical;
+        grid.Constraint = GridConstraint.FixedRowCount;
+        grid.ConstraintCount = 2;
+        grid.Padding = new UiPadding(0, 0, (int)TileGap, (int)TileGap);
         content.Object.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         scroll.Content = content;
         scroll.Viewport = view;
         selector.content = content;
 
         var shuffle = SceneTile(content, -1, "Shuffle", selector);
-        Icon(TopLeft("ShuffleIcon", shuffle, (TileW - 56) / 2, 18, 56, 56), UiIcon.Shuffle, 0, Accent);
+        Icon(TopLeft("ShuffleIcon", shuffle, (TileW - 48) / 2, 10, 48, 48), UiIcon.Shuffle, 0, Accent);
         for (int i = 0; i < selector.sceneInfos.Length; i++)
             SceneTile(content, i, null, selector, Title(selector.sceneInfos[i].sceneName));
 
         // The marker under the chosen tile.
         var marker = RectTransform.Create("SelectedIcon", shuffle)
-            .Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(TileW - 48, 6), new Vector2(0.5f, 0.5f));
+            .Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(TileW - 48, 6), new Vector2(0.5f, 0.5f));
         Box(marker, Accent).RaycastTarget = false;
         selector.selectedIcon = marker;
+        return (view, content, grid, scroll);
     }
 
     static RectTransform SceneTile(RectTransform content, int index, string? key, SceneSelector selector, string title = "")
@@ -171,7 +252,7 @@ public static class InitScene
         var button = tile.Object.AddComponent<Button>();
         button.TargetGraphic = img;
         button.OnClick.AddListener(() => selector.Load(index));
-        var label = RectTransform.Create("Label", tile).Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 22), new Vector2(-20, 56), new Vector2(0.5f, 0));
+        var label = RectTransform.Create("Label", tile).Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 16), new Vector2(-20, 44), new Vector2(0.5f, 0));
         Text(label, key, key ?? title, SmallSize, BoxAlignment.Center).Wrap = true;
         return tile;
     }
@@ -184,9 +265,10 @@ public static class InitScene
         new[] { new Color(0.95f, 0.95f, 0.95f), new Color(0.9f, 0.2f, 0.3f), new Color(0.1f, 0.7f, 0.35f), new Color(0.15f, 0.35f, 0.9f) },
     };
 
-    static void ColourRow(RectTransform panel, AppUtil appUtil)
+    static SceneObject[] ColourRow(RectTransform panel, AppUtil appUtil)
     {
-        const float y = 268, size = 72;
+        const float y = 356, size = 72;
+        var buttons = new SceneObject[5];
         Text(TopLeft("ColourTitle", panel, Pad, y + 12, 260, 48), "ColourMode");
         appUtil.buttonImages = new Image[4];
         for (int mode = 0; mode < 4; mode++)
@@ -201,6 +283,7 @@ public static class InitScene
             for (int k = 0; k < 3; k++)
                 Box(TopLeft($"Dot{k}", rt, 14 + k * 16, 24, 12, 24), swatch[k + 1]).RaycastTarget = false;
             appUtil.buttonImages[mode] = frame;
+            buttons[mode] = rt.Object;
         }
         var shuffle = TopLeft("ColourShuffle", panel, 300 + 4 * (size + 18) + 12, y, size, size);
         var frameShuffle = Box(shuffle, appUtil.normal);
@@ -208,11 +291,13 @@ public static class InitScene
         Box(Fill("Back", shuffle, 4), PanelColor with { A = 1 }).RaycastTarget = false;
         Icon(shuffle, UiIcon.Shuffle, 16);
         appUtil.buttonColorShuffle = frameShuffle;
+        buttons[4] = shuffle.Object;
+        return buttons;
     }
 
-    static void SensitivityRow(RectTransform panel, AppUtil appUtil)
+    static SceneObject SensitivityRow(RectTransform panel, AppUtil appUtil)
     {
-        const float y = 368;
+        const float y = 448;
         Text(TopLeft("SensitivityTitle", panel, Pad, y, 260, 48), "Sensitivity");
         var track = TopLeft("Sensitivity", panel, 300, y + 16, 560, 16);
         Box(track, new Color(1, 1, 1, 0.14f));
@@ -228,38 +313,51 @@ public static class InitScene
         slider.SetValueWithoutNotify(1f);
         slider.OnValueChanged.AddListener(v => SpectrumAnalyzer.Sensitivity = v);
         appUtil.sensitivitySlider = slider;
+        return track.Object;
     }
 
-    static void SwitchRow(RectTransform panel, AppUtil appUtil)
+    /// <summary>At the right end of the switch row: sharing a picture.</summary>
+    static SceneObject[] ActionButtons(RectTransform panel, SharingManager sharing)
     {
-        const float y = 440;
-        (appUtil.clockOn, appUtil.clockOff) = Switch(panel, "Clock", Pad, y, () => appUtil.clock);
-        (appUtil.musicInfoOn, appUtil.musicInfoOff) = Switch(panel, "NowPlaying", 520, y, () => appUtil.musicInfo);
+        const float y = 512, size = 52;
+        var share = IconButton("Share", TopRight("Share", panel, Pad, y, size, size), UiIcon.Share, sharing.Share, 10);
+        return new[] { share.Object };
     }
 
-    /// <summary>Two buttons in one place: "on" shows while the overlay is on, pressing either flips both and the overlay.</summary>
-    static (SceneObject on, SceneObject off) Switch(RectTransform panel, string key, float x, float y, Func<CanvasGroupGUI?> overlay)
+    /// <summary>The overlay switches.</summary>
+    static SceneObject[] SwitchRow(RectTransform panel, AppUtil appUtil)
+    {
+        const float y = 512;
+        (appUtil.clockOn, appUtil.clockOff, var clock) = Switch(panel, "Clock", Pad, y, () => appUtil.clock);
+        (appUtil.musicInfoOn, appUtil.musicInfoOff, var info) = Switch(panel, "NowPlaying", 520, y, () => appUtil.musicInfo);
+        return new[] { clock, info };
+    }
+
+    /// <summary>One button with two faces: "On" shows while the overlay is on, "Off" while it is off; a press flips
+    /// the faces and the overlay. The button stays, so the keys always find it.</summary>
+    static (SceneObject on, SceneObject off, SceneObject button) Switch(RectTransform panel, string key, float x, float y, Func<CanvasGroupGUI?> overlay)
     {
         Text(TopLeft(key + "Title", panel, x, y, 240, 52), key);
-        var onRect = TopLeft(key + "On", panel, x + 250, y, 150, 52);
-        var offRect = TopLeft(key + "Off", panel, x + 250, y, 150, 52);
-        var on = onRect.Object;
-        var off = offRect.Object;
-        TextButton(key + "On", onRect, "On", () =>
+        var rt = TopLeft(key + "Switch", panel, x + 250, y, 150, 52);
+        var button = rt.Object.AddComponent<Button>();
+        button.TargetGraphic = Box(rt, TileColor);
+        var onFace = Fill(key + "On", rt);
+        Box(onFace, Accent with { A = 0.55f }).RaycastTarget = false;
+        Text(Fill("Label", onFace, 8), "On", "On", SmallSize, BoxAlignment.Center);
+        var offFace = Fill(key + "Off", rt);
+        Text(Fill("Label", offFace, 8), "Off", "Off", SmallSize, BoxAlignment.Center);
+        var on = onFace.Object;
+        var off = offFace.Object;
+        button.OnClick.AddListener(() =>
         {
-            on.SetActive(false);
-            off.SetActive(true);
-            overlay()?.Hide();
-        });
-        ((Image)on.GetComponent<Button>()!.TargetGraphic!).Color = Accent with { A = 0.55f };
-        TextButton(key + "Off", offRect, "Off", () =>
-        {
-            off.SetActive(false);
-            on.SetActive(true);
-            overlay()?.Show();
+            bool wasOn = on.ActiveSelf;
+            on.SetActive(!wasOn);
+            off.SetActive(wasOn);
+            if (wasOn) overlay()?.Hide();
+            else overlay()?.Show();
         });
         off.SetActive(false);
-        return (on, off);
+        return (on, off, rt.Object);
     }
 
     static void RegisterTemplates()

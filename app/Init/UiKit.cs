@@ -69,14 +69,14 @@ internal static class UiKit
         return b;
     }
 
-    /// <summary>A button with a text, its tile tinted like the icon buttons.</summary>
-    public static Button TextButton(string name, RectTransform rt, string key, Action onClick, float size = SmallSize)
+    /// <summary>A button with a text (localised by key, or set later when the key is none), tinted like the icon buttons.</summary>
+    public static Button TextButton(string name, RectTransform rt, string? key, Action onClick, float size = SmallSize)
     {
         rt.Object.Name = name;
         var tile = Box(rt, TileColor);
         var b = rt.Object.AddComponent<Button>();
         b.TargetGraphic = tile;
-        Text(Fill("Label", rt, 8), key, key, size, BoxAlignment.Center);
+        Text(Fill("Label", rt, 8), key, key ?? "", size, BoxAlignment.Center);
         b.OnClick.AddListener(onClick);
         return b;
     }

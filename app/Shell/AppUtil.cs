@@ -1,4 +1,5 @@
 using System.Collections;
+using Visualizer.App.Dialogs;
 using Visualizer.App.Panels;
 using Visualizer.App.Scenes;
 using Visualizer.App.Settings;
@@ -38,7 +39,7 @@ public sealed class AppUtil : Component
     public Color normal = new(1f, 1f, 1f, 0.55f);
     public Color selected = Color.White;
 
-    // Whether a panel was open at the end of the last frame: Esc that hides a panel must not also quit.
+    // Whether a panel or a dialog was open at the end of the last frame: Esc that closes one must not also quit.
     bool panelWasOpen;
 
     public static bool IsDemo => instance.Alive() && instance!.isDemo;
@@ -123,13 +124,13 @@ public sealed class AppUtil : Component
     protected override void OnFrame()
     {
         var input = Platform.Engine.Current.Input;
-        if (input.GetKeyDown(Key.Escape) && !panelWasOpen && !CanvasGroupGUI.AnyPanelShown() && SystemInfo.IsDesktop)
+        if (input.GetKeyDown(Key.Escape) && !panelWasOpen && !CanvasGroupGUI.AnyPanelShown() && !DialogPanel.IsOpen && SystemInfo.IsDesktop)
             Platform.Engine.Current.Quit();
         if (input.GetKeyDown(Key.Return) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)))
             Screen.FullScreen = !Screen.FullScreen;
     }
 
-    protected override void OnLateFrame() => panelWasOpen = CanvasGroupGUI.AnyPanelShown();
+    protected override void OnLateFrame() => panelWasOpen = CanvasGroupGUI.AnyPanelShown() || DialogPanel.IsOpen;
 
     protected override void OnPause(bool paused)
     {

@@ -82,7 +82,8 @@ public static class InitScene
         canvasRect.Object.AddComponent<UISafeArea>().safeArea = safe;
 
         var clock = Overlay("ClockOverlay", safe, new Vector2(0, 1), new Vector2(Margin, -Margin));
-        var nowPlaying = Overlay("NowPlayingOverlay", safe, new Vector2(0, 0), new Vector2(Margin, Margin));
+        // Top right, under the settings button: the control panel takes the bottom of the screen.
+        var nowPlaying = Overlay("NowPlayingOverlay", safe, new Vector2(1, 1), new Vector2(-Margin, -(Margin + 88)));
         ClockFace(clock);
         var settingsButton = TopRight("SceneSettingsButton", safe, Margin, Margin, 72, 72);
         var settingsLink = settingsButton.Object.AddComponent<ContentsSettingsButton>();

@@ -101,7 +101,7 @@ public sealed class InstancedBatch : IDisposable
         if (device != d || buffer == 0)
         {
             device = d;
-            buffer = gl.GenBuffer();
+            buffer = d.Create(GraphicsDevice.DeleteKind.Buffer);
             bufferCapacity = 0;
             dirty = true;
         }

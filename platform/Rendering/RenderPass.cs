@@ -254,7 +254,7 @@ internal sealed unsafe class RenderPass : IDisposable
 
     void UploadInstances()
     {
-        if (instanceBuffer == 0) instanceBuffer = gl.GenBuffer();
+        if (instanceBuffer == 0) instanceBuffer = device.Create(GraphicsDevice.DeleteKind.Buffer);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, instanceBuffer);
         int bytes = instanceCount * InstanceData.Size;
         if (bytes > instanceBufferBytes) instanceBufferBytes = instances.Length * InstanceData.Size;

@@ -55,7 +55,7 @@ public sealed class RenderPipeline : IDisposable
         black = SolidTexture(new Color32(0, 0, 0, 255), "black");
         gray = SolidTexture(new Color32(128, 128, 128, 255), "gray");
         pass = new RenderPass(device, white, black, gray);
-        emptyVertexArray = gl.GenVertexArray();
+        emptyVertexArray = device.Create(GraphicsDevice.DeleteKind.VertexArray);
         ui = new UiRenderer(device, white);
         Interface += ui.Draw;
     }

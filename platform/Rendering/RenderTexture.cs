@@ -95,18 +95,18 @@ public sealed class RenderTexture : Texture
         };
         var depthFormat = depthBits == 16 ? InternalFormat.DepthComponent16 : InternalFormat.DepthComponent24;
 
-        colorTexture = gl.GenTexture();
+        colorTexture = d.Create(GraphicsDevice.DeleteKind.Texture);
         d.State.BindTexture(RenderStateCache.UploadUnit, colorTexture);
         gl.TexImage2D(TextureTarget.Texture2D, 0, internalFormat, (uint)width, (uint)height, 0, PixelFormat.Rgba, type, null);
         ApplySampler(d, true);
 
-        framebuffer = gl.GenFramebuffer();
+        framebuffer = d.Create(GraphicsDevice.DeleteKind.Framebuffer);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
         gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, colorTexture, 0);
         int useSamples = Math.Min(samples, Math.Max(1, d.MaxSamples));
         if (useSamples <= 1 && depthBits > 0 && ReadableDepth)
         {
-            depthTexture = gl.GenTexture();
+            depthTexture = d.Create(GraphicsDevice.DeleteKind.Texture);
             d.State.BindTexture(RenderStateCache.UploadUnit, depthTexture);
             gl.TexImage2D(TextureTarget.Texture2D, 0, depthFormat, (uint)width, (uint)height, 0, PixelFormat.DepthComponent, PixelType.UnsignedInt, null);
             gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
@@ -117,7 +117,7 @@ public sealed class RenderTexture : Texture
         }
         else if (useSamples <= 1 && depthBits > 0)
         {
-            depthBuffer = gl.GenRenderbuffer();
+            depthBuffer = d.Create(GraphicsDevice.DeleteKind.Renderbuffer);
             gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, depthBuffer);
             gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, depthFormat, (uint)width, (uint)height);
             gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, depthBuffer);
@@ -126,15 +126,15 @@ public sealed class RenderTexture : Texture
 
         if (useSamples > 1)
         {
-            msFramebuffer = gl.GenFramebuffer();
+            msFramebuffer = d.Create(GraphicsDevice.DeleteKind.Framebuffer);
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, msFramebuffer);
-            msColor = gl.GenRenderbuffer();
+            msColor = d.Create(GraphicsDevice.DeleteKind.Renderbuffer);
             gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, msColor);
             gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)useSamples, internalFormat, (uint)width, (uint)height);
             gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, msColor);
             if (depthBits > 0)
             {
-                msDepth = gl.GenRenderbuffer();
+                msDepth = d.Create(GraphicsDevice.DeleteKind.Renderbuffer);
                 gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, msDepth);
                 gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)useSamples, depthFormat, (uint)width, (uint)height);
                 gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, msDepth);

@@ -52,7 +52,7 @@ internal sealed class ShaderProgram
             gl.DeleteShader(vs);
             return null;
         }
-        uint program = gl.CreateProgram();
+        uint program = d.Create(GraphicsDevice.DeleteKind.Program);
         gl.AttachShader(program, vs);
         gl.AttachShader(program, fs);
         gl.LinkProgram(program);
@@ -63,7 +63,7 @@ internal sealed class ShaderProgram
         if (gl.GetProgram(program, ProgramPropertyARB.LinkStatus) == 0)
         {
             Shader.LogFailure(src.Files.FirstOrDefault() ?? src.Name, "link failed: " + src.Describe(gl.GetProgramInfoLog(program), "link"));
-            gl.DeleteProgram(program);
+            d.Delete(GraphicsDevice.DeleteKind.Program, program);
             return null;
         }
         return Inspect(d, program);

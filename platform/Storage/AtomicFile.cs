@@ -3,7 +3,6 @@ namespace Visualizer.Platform.Storage;
 /// <summary>Whole-file writes that never leave a half-written file: write a temporary file, then rename.</summary>
 public static class AtomicFile
 {
-    /// <summary>Replaces the file's text; throws <see cref="UnauthorizedAccessException"/> when the file is read-only.</summary>
     public static void WriteAllText(string path, string text) =>
         Write(path, stream =>
         {
@@ -13,6 +12,7 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
 
+    /// <summary>Throws <see cref="UnauthorizedAccessException"/> when the file is read-only.</summary>
     static void Write(string path, Action<Stream> fill)
     {
         // A file made read-only is kept as it is: the rename would replace it all the same on Linux (and for root

@@ -67,7 +67,7 @@ public static class SoundBarsScene
             sparks.StartSize = new ParticleRange(SparkSize * 0.5f, SparkSize);
             sparks.SimulationSpace = ParticleSpace.World;
             sparks.GravityScale = 0.6f;
-            sparks.MaxParticles = 24;
+            sparks.MaxParticles = 16;
             sparks.Emission.PerSecond = SparkRate;
             sparks.Shape.Angle = 12f;
             sparks.Shape.Radius = 0.2f;

@@ -4,6 +4,7 @@ using Visualizer.App.Dialogs;
 using Visualizer.App.Display;
 using Visualizer.App.Navigation;
 using Visualizer.App.Panels;
+using Visualizer.App.Recording;
 using Visualizer.App.Scenes;
 using Visualizer.App.Sharing;
 using Visualizer.App.Shell;
@@ -40,6 +41,7 @@ public static class InitScene
         // The desktop answers the system's dialog calls with the app's own dialogs and toasts.
         PluginBridge.Register(new InAppNativeDialog());
         PluginBridge.Register(new DesktopSocialShare());
+        PluginBridge.Register(new DesktopScreenRecordingFragment());
 
         var root = new SceneObject("AppRoot");
         var appUtil = root.AddComponent<AppUtil>();
@@ -59,6 +61,7 @@ public static class InitScene
         root.AddComponent<AndroidMusic>();
         root.AddComponent<PermissionChecker>();
         var sharing = root.AddComponent<SharingManager>();
+        var recorder = new SceneObject(ScreenRecorder.ObjectName, root).AddComponent<ScreenRecorder>();
 
         selector.sceneInfos = SceneCatalog.Infos.ToArray();
         selector.newContentsIndex = SceneCatalog.NewContentsIndex.ToArray();
@@ -93,7 +96,7 @@ public static class InitScene
         });
         settingsButton.Object.SetActive(false);
 
-        var panel = ControlPanel(safe, appUtil, selector, sharing);
+        var panel = ControlPanel(safe, appUtil, selector, sharing, recorder);
 
         // Keys: the selected control carries a clear frame in the accent colour.
         var events = EventSystem.Current;
@@ -128,7 +131,7 @@ public static class InitScene
         return gui;
     }
 
-    static CanvasGroupGUI ControlPanel(RectTransform parent, AppUtil appUtil, SceneSelector selector, SharingManager sharing)
+    static CanvasGroupGUI ControlPanel(RectTransform parent, AppUtil appUtil, SceneSelector selector, SharingManager sharing, ScreenRecorder recorder)
     {
         var panelRect = RectTransform.Create("ControlPanel", parent)
             .Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, Margin), new Vector2(-2 * Margin, PanelHeight), new Vector2(0.5f, 0));
@@ -149,7 +152,7 @@ public static class InitScene
         var colours = ColourRow(panelRect, appUtil);
         var slider = SensitivityRow(panelRect, appUtil);
         var switches = SwitchRow(panelRect, appUtil);
-        var actions = ActionButtons(panelRect, sharing);
+        var actions = ActionButtons(panelRect, sharing, recorder);
 
         // Keys: up and down go from row to row, left and right along a row, Esc closes the panel. The two rows of
         // scene buttons share one memory, so going down keeps the column and coming back finds the last scene.
@@ -315,13 +318,25 @@ public static class InitScene
         return track.Object;
     }
 
-    /// <summary>At the right end of the switch row: sharing a picture.</summary>
-    static SceneObject[] ActionButtons(RectTransform panel, SharingManager sharing)
+    /// <summary>At the right end of the switch row: recording a video (start or stop, one at a time) and sharing a
+    /// picture. The keys pass over the recording button that is hidden.</summary>
+    static SceneObject[] ActionButtons(RectTransform panel, SharingManager sharing, ScreenRecorder recorder)
     {
-        const float y = 512, size = 52;
+        const float y = 512, size = 52, gap = 16;
+        var buttons = TopRight("RecordButtons", panel, Pad + size + gap, y, size, size);
+        var ui = buttons.Object.AddComponent<ScreenRecorderUI>();
+        var start = IconButton("Record", Fill("Record", buttons), UiIcon.Record, recorder.StartRecording, 10);
+        start.Object.Transform.Find("Icon")!.Owner.GetComponent<Image>()!.Color = RecordColor;
+        var stop = IconButton("Stop", Fill("Stop", buttons), UiIcon.Stop, recorder.StopRecording, 12);
+        ui.startButton = start.Object;
+        ui.stopButton = stop.Object;
+        stop.Object.SetActive(false);
+        recorder.screenRecorderUI = ui;
         var share = IconButton("Share", TopRight("Share", panel, Pad, y, size, size), UiIcon.Share, sharing.Share, 10);
-        return new[] { share.Object };
+        return new[] { start.Object, stop.Object, share.Object };
     }
+
+    static readonly Color RecordColor = new(1f, 0.3f, 0.3f, 1f);
 
     /// <summary>The overlay switches.</summary>
     static SceneObject[] SwitchRow(RectTransform panel, AppUtil appUtil)

@@ -10,7 +10,7 @@ have() { command -v "$1" >/dev/null 2>&1; }
 pkg_missing() { ! dpkg -s "$1" >/dev/null 2>&1; }
 
 if have apt-get && have dpkg; then
-  for p in xvfb xauth libgl1-mesa-dri libegl1 libgl1 mesa-utils pulseaudio pulseaudio-utils ffmpeg fontconfig fonts-dejavu-core fonts-noto-cjk dbus; do
+  for p in xvfb xauth libgl1-mesa-dri libegl1 libgl1 mesa-utils pulseaudio pulseaudio-utils ffmpeg icecast2 fontconfig fonts-dejavu-core fonts-noto-cjk dbus; do
     pkg_missing "$p" && need_apt+=("$p")
   done
   if [ ${#need_apt[@]} -gt 0 ]; then
@@ -35,12 +35,18 @@ fi
 if have ffmpeg && have ffprobe; then export VISUALISER_REQUIRE_FFMPEG=1; fi
 # With fonts installed the font tests must run, not skip.
 if have fc-list && fc-list | grep -q . && fc-list :lang=ja | grep -q .; then export VISUALISER_REQUIRE_FONTS=1; fi
+# With dbus-daemon installed the outside-player tests must run on their own bus, not skip.
+if have dbus-daemon; then export VISUALISER_REQUIRE_DBUS=1; fi
+# With a streaming server and an encoder here the radio's loopback tests must run, not skip.
+if have ffmpeg && { have icecast2 || [ -x /usr/bin/icecast2 ]; }; then export VISUALISER_REQUIRE_RADIO=1; fi
 # Drawing tests need a display: without one, start a virtual one for this run and stop it afterwards.
 xvfb_pid=""
 pulse_started=""
+pulse_dir=""
 cleanup() {
   if [ -n "$xvfb_pid" ]; then kill "$xvfb_pid" 2>/dev/null || true; wait "$xvfb_pid" 2>/dev/null || true; fi
   if [ -n "$pulse_started" ]; then pulseaudio --kill >/dev/null 2>&1 || true; fi
+  if [ -n "${pulse_dir:-}" ]; then rm -rf "$pulse_dir"; fi
 }
 trap cleanup EXIT
 if [ -z "${DISPLAY:-}" ] && have Xvfb; then
@@ -60,28 +66,28 @@ start_sound_server() {
     echo "test.sh: warning: pulseaudio is missing; the sound server tests are skipped" >&2
     return
   fi
-  if pactl info >/dev/null 2>&1; then
-    if [ "$(pactl get-default-sink 2>/dev/null)" = visualiser_test ]; then export VISUALISER_REQUIRE_AUDIO=1; fi
-    return
-  fi
+  # A server of this run's own, in a folder of its own: the tests never play into a desktop's sound and two
+  # runs on one machine never share (or stop) each other's server.
+  pulse_dir="$(mktemp -d /tmp/visualiser-pulse.XXXXXX)"
+  export PULSE_RUNTIME_PATH="$pulse_dir" PULSE_STATE_PATH="$pulse_dir" PULSE_SERVER="unix:$pulse_dir/native"
   # As root PulseAudio warns that it is meant for a user session, and runs all the same.
-  pulseaudio --daemonize=yes --exit-idle-time=-1 --disallow-exit --log-target=file:/tmp/visualiser-pulseaudio.log \
+  pulseaudio --daemonize=yes --exit-idle-time=-1 --disallow-exit --log-target="file:$pulse_dir/log" \
     >/dev/null 2>&1 || true
   for _ in $(seq 1 50); do
     pactl info >/dev/null 2>&1 && break
     sleep 0.1
   done
   if ! pactl info >/dev/null 2>&1; then
-    echo "test.sh: warning: pulseaudio did not start (see /tmp/visualiser-pulseaudio.log); sound server tests are skipped" >&2
-    return
-  fi
-  if ! pactl load-module module-null-sink sink_name=visualiser_test sink_properties=device.description=visualiser_test >/dev/null \
-    || ! pactl set-default-sink visualiser_test; then
-    echo "test.sh: warning: the null sink did not load; sound server tests are skipped" >&2
-    pulseaudio --kill >/dev/null 2>&1 || true
+    echo "test.sh: warning: pulseaudio did not start (see $pulse_dir/log); sound server tests are skipped" >&2
+    unset PULSE_SERVER
     return
   fi
   pulse_started=1
+  if ! pactl load-module module-null-sink sink_name=visualiser_test sink_properties=device.description=visualiser_test >/dev/null \
+    || ! pactl set-default-sink visualiser_test; then
+    echo "test.sh: warning: the null sink did not load; sound server tests are skipped" >&2
+    return
+  fi
   export SDL_AUDIO_DRIVER=pulseaudio
   export VISUALISER_REQUIRE_AUDIO=1
   echo "test.sh: sound server started with the null sink visualiser_test"

@@ -58,7 +58,7 @@ public static class InitScene
         root.AddComponent<AndroidVisualizePlayer>();
         var analyzer = root.AddComponent<SpectrumAnalyzer>();
         SpectrumAnalyzerDefaults.Apply(analyzer);
-        root.AddComponent<AndroidMusic>();
+        var music = root.AddComponent<AndroidMusic>();
         root.AddComponent<PermissionChecker>();
         var sharing = root.AddComponent<SharingManager>();
         var recorder = new SceneObject(ScreenRecorder.ObjectName, root).AddComponent<ScreenRecorder>();
@@ -85,7 +85,8 @@ public static class InitScene
         canvasRect.Object.AddComponent<UISafeArea>().safeArea = safe;
 
         var clock = Overlay("ClockOverlay", safe, new Vector2(0, 1), new Vector2(Margin, -Margin));
-        var nowPlaying = Overlay("NowPlayingOverlay", safe, new Vector2(0, 0), new Vector2(Margin, Margin));
+        // Top right, under the settings button: the control panel takes the bottom of the screen.
+        var nowPlaying = Overlay("NowPlayingOverlay", safe, new Vector2(1, 1), new Vector2(-Margin, -(Margin + 88)));
         ClockFace(clock);
         var settingsButton = TopRight("SceneSettingsButton", safe, Margin, Margin, 72, 72);
         var settingsLink = settingsButton.Object.AddComponent<ContentsSettingsButton>();
@@ -97,6 +98,9 @@ public static class InitScene
         settingsButton.Object.SetActive(false);
 
         var panel = ControlPanel(safe, appUtil, selector, sharing, recorder);
+        var holder = AudioPanels.NowPlaying(root, RectTransform.Of(nowPlaying.Object));
+        var radio = RadioPanels.Build(root, safe, analyzer, holder);
+        AudioPanels.Build(root, RectTransform.Of(panel.Object), holder, analyzer, music, radio);
 
         // Keys: the selected control carries a clear frame in the accent colour.
         var events = EventSystem.Current;

@@ -81,6 +81,22 @@ internal static class UiKit
         return b;
     }
 
+    /// <summary>A one-line text in a clipped box that scrolls when it is too long for it.</summary>
+    public static Panels.TextScroller Scroller(string name, RectTransform parent, float x, float y, float w, float h, float size, Color? color = null)
+    {
+        var box = TopLeft(name, parent, x, y, w, h);
+        box.Object.AddComponent<RectMask>();
+        var pivot = RectTransform.Create("Pivot", box).Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(w, h), new Vector2(0, 0.5f));
+        // Wide enough for any title on one line: the scroller measures the text, not the box.
+        var first = Text(TopLeft("Text", pivot, 0, 0, 8 * w, h), null, "", size, color: color);
+        var second = Text(TopLeft("Text2", pivot, 0, 0, 8 * w, h), null, "", size, color: color);
+        second.Object.SetActive(false);
+        var scroller = box.Object.AddComponent<Panels.TextScroller>();
+        scroller.pivot = pivot;
+        scroller.texts = new[] { first, second };
+        return scroller;
+    }
+
     /// <summary>"CubeGrid" reads "Cube Grid" on its button.</summary>
     public static string Title(string sceneName)
     {

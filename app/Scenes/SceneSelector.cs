@@ -64,6 +64,7 @@ public sealed class SceneSelector : Component
     // One switch at a time: a request during a switch waits for it (the newest one wins).
     bool switching;
     int? queuedSwitch;
+    bool queuedReload;
 
     public static int ScenesCount => instance?.sceneInfos.Length ?? 0;
     public static IReadOnlyList<int> Playlist => instance?.playlist ?? (IReadOnlyList<int>)Array.Empty<int>();
@@ -235,7 +236,7 @@ public sealed class SceneSelector : Component
             return;
         }
         currentIndex = index;
-        self.BeginSwitch(index);
+        self.BeginSwitch(index, reloadCurrent);
     }
 
     void MoveMarker(int index)
@@ -265,7 +266,7 @@ public sealed class SceneSelector : Component
         }
     }
 
-    void BeginSwitch(int index)
+    void BeginSwitch(int index, bool reload = false)
     {
         if ((uint)index >= (uint)sceneInfos.Length)
         {
@@ -275,6 +276,7 @@ public sealed class SceneSelector : Component
         if (switching)
         {
             queuedSwitch = index;
+            queuedReload = reload;
             return;
         }
         StartRoutine(Switch(index));
@@ -329,11 +331,10 @@ public sealed class SceneSelector : Component
         {
             switching = false;
         }
-        if (queuedSwitch is { } next)
-        {
-            queuedSwitch = null;
-            StartRoutine(Switch(next));
-        }
+        // Asked again for the scene just shown (after asking for another meanwhile): it is there, fresh.
+        if (queuedSwitch is { } next && (next != i || queuedReload)) StartRoutine(Switch(next));
+        queuedSwitch = null;
+        queuedReload = false;
     }
 
     void ShowFade(float opacity)

@@ -8,6 +8,10 @@ uniform float u_time;
 uniform vec4 u_screenSize;
 
 #ifdef VERTEX
+// Size in pixels of each point when a mesh is drawn as points; every vertex stage writes it.
+#pragma default _PointSize 1
+uniform float _PointSize;
+
 layout(location = 0) in vec3 a_position;
 layout(location = 1) in vec3 a_normal;
 layout(location = 2) in vec4 a_tangent;

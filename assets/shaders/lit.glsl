@@ -30,6 +30,7 @@ void main()
     v_uv = a_uv * _MainTex_ST.xy + _MainTex_ST.zw;
     v_tint = instanceColor() * a_color;
     gl_Position = u_viewProj * world;
+    gl_PointSize = _PointSize;
 }
 #endif
 

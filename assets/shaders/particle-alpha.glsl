@@ -21,6 +21,7 @@ void main()
     v_color = a_color * instanceColor();
     v_dist = distance(world.xyz, u_cameraPos);
     gl_Position = u_viewProj * world;
+    gl_PointSize = _PointSize;
 }
 #endif
 

@@ -13,6 +13,7 @@ void main()
     v_tint = instanceColor();
     v_dist = distance(world.xyz, u_cameraPos);
     gl_Position = u_viewProj * world;
+    gl_PointSize = _PointSize;
 }
 #endif
 

@@ -19,6 +19,7 @@ void main()
     v_tint = instanceColor() * a_color;
     v_dist = distance(world.xyz, u_cameraPos);
     gl_Position = u_viewProj * world;
+    gl_PointSize = _PointSize;
 }
 #endif
 

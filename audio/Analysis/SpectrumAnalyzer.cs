@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using R3;
 using Visualizer.Audio.Bridge;
+using Visualizer.Audio.NowPlaying;
 using Visualizer.Platform.Audio;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Diagnostics;
@@ -100,7 +101,8 @@ public sealed class SpectrumAnalyzer : Component
 
     public static AudioSourceType CurrentAudioType => instance?.audioType ?? AudioSourceType.Sounds;
 
-    /// <summary>The audio source of the input read now: the microphone's, the radio's, or none for device audio.</summary>
+    /// <summary>The audio source of the input read now: the microphone's, the radio's, the app's own player's
+    /// while it plays, or none for device audio.</summary>
     public static AudioSource? CurrentAudioSource
     {
         get
@@ -111,12 +113,14 @@ public sealed class SpectrumAnalyzer : Component
             {
                 AudioSourceType.Microphone => a.microphoneAudioSource,
                 AudioSourceType.Radio => a.radioAudioSource,
-                // Device audio has no source where the plug-in captures it; elsewhere it is the own player's,
-                // which the now-playing holder will provide.
-                _ => null,
+                // Device audio has no source where the plug-in captures it.
+                _ => OwnPlayerSource is { IsPlaying: true } own ? own : null,
             };
         }
     }
+
+    /// <summary>The app's own player: the now-playing holder's audio source.</summary>
+    static AudioSource? OwnPlayerSource => iOSMusic.instance is { } holder && holder.iOSMusicAudioSource.Alive() ? holder.iOSMusicAudioSource : null;
 
     /// <summary>Zeroes every bin of both channels.</summary>
     public static void SamplesReset()
@@ -159,10 +163,17 @@ public sealed class SpectrumAnalyzer : Component
         if (PluginBridge.IsAvailable) AndroidVisualizePlayer.StopToListenDeviceAudio();
     }
 
+    /// <summary>Leaves the radio for the input that is really on: the microphone when it still records (the
+    /// radio was chosen over it), else device audio.</summary>
     public void StopRadio()
     {
-        if (audioType == AudioSourceType.Radio) BackToDeviceAudio();
+        if (audioType != AudioSourceType.Radio) return;
+        if (microphoneRoutine is not null) audioType = AudioSourceType.Microphone;
+        else BackToDeviceAudio();
     }
+
+    /// <summary>The microphone records (it may be on while the radio is the input).</summary>
+    public bool IsMicrophoneOn => microphoneRoutine is not null;
 
     void BackToDeviceAudio()
     {
@@ -170,15 +181,22 @@ public sealed class SpectrumAnalyzer : Component
         if (PluginBridge.IsAvailable) AndroidVisualizePlayer.ResumeToListenDeviceAudio();
     }
 
-    /// <summary>Pauses the app's own player; it plays through the now-playing holder, which this build does
-    /// not have yet, so there is nothing to pause.</summary>
+    /// <summary>Pauses the app's own player (the now-playing holder's source) when its clip plays.</summary>
     public void PauseMusic()
     {
+        var holder = iOSMusic.instance;
+        if (holder is null || !holder.HasAudioClipStartedPlaying || OwnPlayerSource is not { IsPlaying: true } source) return;
+        holder.UserPaused = true;
+        source.Pause();
     }
 
-    /// <summary>Resumes the app's own player (see <see cref="PauseMusic"/>).</summary>
+    /// <summary>Resumes the app's own player after <see cref="PauseMusic"/>.</summary>
     public void UnpauseMusic()
     {
+        var holder = iOSMusic.instance;
+        if (holder is null || !holder.HasAudioClipStartedPlaying) return;
+        holder.UserPaused = false;
+        OwnPlayerSource?.UnPause();
     }
 
     IEnumerator MicrophoneRoutine()
@@ -273,7 +291,16 @@ public sealed class SpectrumAnalyzer : Component
         var s1 = Samples[1];
         var type = audioType;
         int written;
-        if (type == AudioSourceType.Sounds && PluginBridge.IsAvailable)
+        bool fromSource = type != AudioSourceType.Sounds;
+        if (type == AudioSourceType.Sounds && CurrentAudioSource is { } own)
+        {
+            // The app's own player plays: its samples are at hand, no need to listen for them.
+            own.GetSpectrumData(s0, 0, FFTWindow.Triangle);
+            own.GetSpectrumData(s1, 1, FFTWindow.Triangle);
+            written = s0.Length;
+            fromSource = true;
+        }
+        else if (type == AudioSourceType.Sounds && PluginBridge.IsAvailable)
         {
             // The plug-in's last frame, written again when it delivered nothing new.
             var fft = AndroidVisualizePlayer.FftData;
@@ -297,8 +324,9 @@ public sealed class SpectrumAnalyzer : Component
             written = 0;
         }
 
-        // Only what this frame wrote: bins kept from earlier frames already had their gain.
-        float gain = (type == AudioSourceType.Sounds ? 1f : 2f) * sensitivity;
+        // Only what this frame wrote: bins kept from earlier frames already had their gain. Read from a source
+        // the level is half the device frame's, hence the 2.
+        float gain = (fromSource ? 2f : 1f) * sensitivity;
         for (int i = 0; i < written; i++)
         {
             s0[i] *= gain;

@@ -1,3 +1,4 @@
+using Visualizer.Platform.Device;
 using Visualizer.Platform.Diagnostics;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Plugin;
@@ -38,11 +39,12 @@ public sealed class AndroidVisualizePlayer : Component
         if (initialized) Call("ResumeToListenDeviceAudio");
     }
 
-    /// <summary>Plays a local file; false when it cannot (also before capture was started, when nothing would
-    /// ever report its end).</summary>
+    /// <summary>Plays a local file; false when it cannot (also, where the file player is part of the capture,
+    /// before capture was started, when nothing would ever report its end). The desktop's file player does not
+    /// need the capture.</summary>
     public static bool Play(string filePath)
     {
-        if (!initialized) return false;
+        if (!initialized && !SystemInfo.IsDesktop) return false;
         try
         {
             return PluginBridge.CallStatic<bool>(PluginClass, "Play", filePath);
@@ -114,6 +116,10 @@ public sealed class AndroidVisualizePlayer : Component
             return false;
         }
     }
+
+    protected override void OnWake() =>
+        // The desktop's file player answers this object.
+        PluginBridge.SetStatic(PluginClass, Visualizer.Platform.Plugin.PluginClass.ReceiverField, Object.Name);
 
     protected override void OnFrame()
     {

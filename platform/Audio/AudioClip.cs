@@ -12,6 +12,10 @@ public sealed class AudioClip : IDisposable
     /// track would take about 100 MB as floats).</summary>
     public const float StreamAboveSeconds = 30f;
 
+    /// <summary>The file kinds <see cref="Load(string, AudioLoadMode)"/> decodes, by extension. There is no FLAC
+    /// decoder, so FLAC is not among them.</summary>
+    public static readonly IReadOnlyList<string> FileTypes = new[] { ".mp3", ".ogg", ".wav" };
+
     public string Name { get; }
     public int Channels { get; }
 
@@ -27,12 +31,12 @@ public sealed class AudioClip : IDisposable
     public bool IsStreaming => Stream is not null;
 
     internal readonly float[]? Data;
-    internal ClipStream? Stream { get; }
+    internal IClipStream? Stream { get; }
 
     /// <summary>Set while a microphone records into this clip.</summary>
     internal MicrophoneRecorder? Recorder { get; set; }
 
-    AudioClip(string name, int channels, int frequency, int lengthSamples, float[]? data, ClipStream? stream)
+    AudioClip(string name, int channels, int frequency, int lengthSamples, float[]? data, IClipStream? stream)
     {
         Name = name;
         Channels = channels;
@@ -50,6 +54,14 @@ public sealed class AudioClip : IDisposable
         if (frequency is < 1 or > 384000) throw new ArgumentOutOfRangeException(nameof(frequency));
         if ((long)lengthSamples * channels > Array.MaxLength) throw new ArgumentOutOfRangeException(nameof(lengthSamples), "too long to hold in memory");
         return new AudioClip(name, channels, frequency, lengthSamples, new float[lengthSamples * channels], null);
+    }
+
+    /// <summary>A clip that plays what a feed is given, as it comes; it has no end (play it looping, so its
+    /// nominal length never stops it), and disposing it closes the feed.</summary>
+    public static AudioClip CreateLive(string name, AudioFeed feed)
+    {
+        ArgumentNullException.ThrowIfNull(feed);
+        return new AudioClip(name, feed.Channels, feed.SampleRate, int.MaxValue, null, feed);
     }
 
     /// <summary>Copies samples out, interleaved, from a frame offset; reading past the end wraps to the start.

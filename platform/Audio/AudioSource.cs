@@ -81,6 +81,9 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => state == State.Playing;
 
+    /// <summary>Paused by <see cref="Pause"/>: not playing, and <see cref="UnPause"/> goes on where it was.</summary>
+    public bool IsPaused => state == State.Paused;
+
     /// <summary>The playback position in sample frames of the clip.</summary>
     public int TimeSamples
     {

@@ -8,7 +8,7 @@ namespace Visualizer.Platform.Audio;
 /// does not loop simply stops at the clip's length. The clip's length is fixed at load: a decoder that ends early
 /// is padded with silence, one that runs on is cut.
 /// </summary>
-internal sealed class ClipStream : IDisposable
+internal sealed class ClipStream : IClipStream
 {
     const int CapacityFrames = 1 << 17;   // about 2.7 s at 48 kHz
     const int BlockFrames = 4096;
@@ -29,8 +29,7 @@ internal sealed class ClipStream : IDisposable
     volatile bool disposed;
     bool reportedError;
 
-    /// <summary>The source that plays this stream; another source taking it over stops this one.</summary>
-    internal AudioSource? Owner;
+    public AudioSource? Owner { get; set; }
 
     public ClipStream(IAudioDecoder decoder, int length, string name)
     {

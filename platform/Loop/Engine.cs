@@ -39,6 +39,11 @@ public sealed class Engine : IDisposable
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>The main thread's time per phase in the last frame.</summary>
+    public FrameTimes LastFrameTimes => frameTimes;
+
+    FrameTimes frameTimes;
+
     public int MainThreadId { get; }
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
@@ -158,10 +163,12 @@ public sealed class Engine : IDisposable
         RunSystems(FramePhase.Input);
         RunSystems(FramePhase.Gestures);
 
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RunFirstFrameSteps();
         RunFixedSteps();
         RunSteps(frameSteps, Step.Frame);
         RunSystems(FramePhase.AfterFrameSteps);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         Scenes.Process();
         Routines.Resume();
@@ -169,10 +176,14 @@ public sealed class Engine : IDisposable
         RunSystems(FramePhase.AfterRoutines);
         RunSystems(FramePhase.Tweens);
 
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         RunSteps(lateSteps, Step.Late);
         RunSystems(FramePhase.AfterLateSteps);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
 
         RunSystems(FramePhase.Render);
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        frameTimes = new FrameTimes { FramePhase = t1 - t0, LatePhase = t3 - t2, Render = t4 - t3 };
         Routines.ResumeEndOfFrame();
         ProcessDestroys();
         RunSystems(FramePhase.EndOfFrame);

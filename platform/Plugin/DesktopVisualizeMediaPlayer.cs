@@ -6,7 +6,9 @@ namespace Visualizer.Platform.Plugin;
 /// <summary>
 /// Device audio on the desktop: listens to what the computer plays (the monitor of the default output) and
 /// answers each FFT request with a new frame of 64 bins of two channels, interleaved (even index the left
-/// channel, odd the right), or none when nothing new was captured since the last request.
+/// channel, odd the right), or none when nothing new was captured since the last request. "Play", "Unpause"
+/// and "Reset" drive the <see cref="FilePlayer"/>, whose messages go to the object named by the static field
+/// "ReceiverName".
 /// </summary>
 /// <remarks>
 /// Bin i is centred on i × 2 × rate / <see cref="FrameSamples"/> Hz (187.5 Hz at 48 kHz), the spacing of a
@@ -28,7 +30,10 @@ internal sealed class DesktopVisualizeMediaPlayer : PluginClass
 
     public const float Scale = 2000f;
 
+
     public DesktopVisualizeMediaPlayer() : base(PluginClassNames.VisualizeMediaPlayer) { }
+
+    protected override bool SendsMessages => true;
 
     protected internal override bool TryCall(string method, object?[] args, out object? result)
     {
@@ -48,8 +53,17 @@ internal sealed class DesktopVisualizeMediaPlayer : PluginClass
                 result = Audio.NextFrame();
                 return true;
             case "Pause":
-                // Going to the background: the file player pauses; listening goes on, a visualiser is often
-                // left running behind other windows.
+                // Going to the background: listening and the file player go on, a visualiser is often left
+                // running behind other windows.
+                return true;
+            case "Play":
+                result = FilePlayer.Play(StringArg(args, 0, method), Receiver);
+                return true;
+            case "Unpause":
+                FilePlayer.UnPause();
+                return true;
+            case "Reset":
+                FilePlayer.Reset();
                 return true;
             case "Release":
                 Audio.Release();
@@ -60,6 +74,9 @@ internal sealed class DesktopVisualizeMediaPlayer : PluginClass
     }
 
     static DeviceAudio Audio => DeviceAudio.For(Engine.Current);
+
+    /// <summary>The capture device audio listens to now, or none while it is not listening.</summary>
+    internal static LoopbackCapture? ListeningCapture(Engine engine) => DeviceAudio.For(engine).Listening;
 
     /// <summary>The capture of one engine's run.</summary>
     sealed class DeviceAudio
@@ -78,6 +95,8 @@ internal sealed class DesktopVisualizeMediaPlayer : PluginClass
         long lastCaptured = -1;
 
         public static DeviceAudio For(Engine engine) => engine.Service(_ => new DeviceAudio());
+
+        public LoopbackCapture? Listening => capture is { IsCapturing: true } && !paused ? capture : null;
 
         public void Listen()
         {

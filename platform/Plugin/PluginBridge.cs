@@ -77,6 +77,8 @@ public static class PluginBridge
         }
         IsAvailable = true;
         Messages.Clear();
+        DesktopMediaPicker.ResetOpen();
+        DesktopNativeMusicPlayerController.OutsidePlayers.BusAddress = null;
         RegisterDesktop();
     }
 
@@ -85,6 +87,9 @@ public static class PluginBridge
         Register(new DesktopVisualizeMediaPlayer());
         Register(new DesktopPermissionCheck());
         Register(new DesktopNativeDialog());
+        Register(new DesktopNativeMusicPlayerController());
+        Register(new DesktopMediaPicker());
+        Register(new DesktopMusicPickerActivity());
     }
 
     static PluginClass? Find(string className)

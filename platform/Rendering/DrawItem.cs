@@ -18,12 +18,15 @@ internal struct DrawItem
     public InstancedBatch? Batch;
     public int InstanceStart;
     public int InstanceCount;
+    /// <summary>Which program of a multi-pass shader draws it (0 for renderers).</summary>
+    public int ShaderPass;
 }
 
 /// <summary>Opaque bands front to back, transparent bands back to front; sorting order first within a band.</summary>
 internal sealed class DrawOrder : IComparer<DrawItem>
 {
     public static readonly DrawOrder Instance = new();
+    public static readonly Comparison<DrawItem> Comparison = Instance.Compare;
 
     public int Compare(DrawItem a, DrawItem b)
     {

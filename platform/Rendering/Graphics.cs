@@ -43,6 +43,16 @@ public static class Graphics
     public static void DrawFullScreen(Material material, RenderTexture? target = null) =>
         RenderPipeline.Current?.DrawFullScreen(material, target);
 
+    /// <summary>Runs a full-screen pass of a material (shader pass <paramref name="pass"/>) from a source, which the shader
+    /// reads as "_MainTex", into a target (the screen's frame when none); without a material the source is copied.
+    /// Inside a camera's effects the camera's depth is "_DepthTex". Needs a GPU; does nothing headless.</summary>
+    public static void Blit(Texture? source, RenderTexture? destination, Material? material = null, int pass = 0) =>
+        RenderPipeline.Current?.Blit(source, destination, material, pass);
+
+    /// <summary>Draws a mesh into a target (the screen's frame when none) at once, seen by the camera drawing now.</summary>
+    public static void DrawMeshImmediate(Mesh mesh, in Matrix4x4 world, Material material, RenderTexture? destination = null, int pass = 0) =>
+        RenderPipeline.Current?.DrawMeshImmediate(mesh, world, material, destination, pass);
+
     internal static void EndFrame()
     {
         Queued.Clear();

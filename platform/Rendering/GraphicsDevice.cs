@@ -27,6 +27,9 @@ public sealed class GraphicsDevice : IDisposable
 
     internal enum DeleteKind { Buffer, VertexArray, Texture, Framebuffer, Renderbuffer, Program }
 
+    // GL objects made through this device and not yet deleted, by kind: a leak shows as a count that grows.
+    readonly int[] live = new int[Enum.GetValues<DeleteKind>().Length];
+
     internal GraphicsDevice(Func<string, nint> getProcAddress)
     {
         Gl = GL.GetApi(getProcAddress);
@@ -58,6 +61,27 @@ public sealed class GraphicsDevice : IDisposable
         return false;
     }
 
+    /// <summary>GL objects of this device alive now (made and not yet deleted), by kind.</summary>
+    public GpuObjectCounts LiveObjects => new(
+        live[(int)DeleteKind.Buffer], live[(int)DeleteKind.VertexArray], live[(int)DeleteKind.Texture],
+        live[(int)DeleteKind.Framebuffer], live[(int)DeleteKind.Renderbuffer], live[(int)DeleteKind.Program]);
+
+    /// <summary>Makes one GL object of a kind on the drawing thread, counted until it is deleted.</summary>
+    internal uint Create(DeleteKind kind)
+    {
+        uint handle = kind switch
+        {
+            DeleteKind.Buffer => Gl.GenBuffer(),
+            DeleteKind.VertexArray => Gl.GenVertexArray(),
+            DeleteKind.Texture => Gl.GenTexture(),
+            DeleteKind.Framebuffer => Gl.GenFramebuffer(),
+            DeleteKind.Renderbuffer => Gl.GenRenderbuffer(),
+            _ => Gl.CreateProgram(),
+        };
+        if (handle != 0) live[(int)kind]++;
+        return handle;
+    }
+
     internal bool IsOwnerThread => Environment.CurrentManagedThreadId == ownerThread;
     internal bool IsAlive => !disposed;
 
@@ -80,6 +104,7 @@ public sealed class GraphicsDevice : IDisposable
 
     void DeleteNow(DeleteKind kind, uint handle)
     {
+        live[(int)kind]--;
         switch (kind)
         {
             case DeleteKind.Buffer: Gl.DeleteBuffer(handle); break;

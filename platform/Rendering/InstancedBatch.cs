@@ -30,11 +30,17 @@ public sealed class InstancedBatch : IDisposable
 
     public PropertyOverrides? Overrides { get; set; }
 
-    public InstancedBatch(Mesh mesh, Material material, int capacity = 64)
+    public InstancedBatch(Mesh mesh, Material material, int capacity = 64) : this(mesh, material, capacity, register: true)
+    {
+    }
+
+    /// <summary>A batch that no camera draws by itself: its owner adds it to the passes it draws in.</summary>
+    internal InstancedBatch(Mesh mesh, Material material, int capacity, bool register)
     {
         Mesh = mesh;
         Material = material;
         instances = new InstanceData[Math.Max(1, capacity)];
+        if (!register) return;
         RenderRegistry.Batches.Add(this);
         registered = true;
     }
@@ -95,7 +101,7 @@ public sealed class InstancedBatch : IDisposable
         if (device != d || buffer == 0)
         {
             device = d;
-            buffer = gl.GenBuffer();
+            buffer = d.Create(GraphicsDevice.DeleteKind.Buffer);
             bufferCapacity = 0;
             dirty = true;
         }

@@ -156,6 +156,15 @@ public sealed class Mesh : GraphicsAsset
         Touch(IndicesDirty);
     }
 
+    /// <summary>Draws a submesh's indices as other primitives (lines or points of the same index list), keeping the indices.</summary>
+    public void SetTopology(MeshTopology topology, int submesh = 0)
+    {
+        var s = submeshes[submesh];
+        if (s.Topology == topology) return;
+        s.Topology = topology;
+        Touch(IndicesDirty);
+    }
+
     public int[] GetIndices(int submesh = 0) => (int[])submeshes[submesh].Indices.Clone();
     public ReadOnlySpan<int> GetIndexSpan(int submesh = 0) => submeshes[submesh].Indices;
     public MeshTopology GetTopology(int submesh = 0) => submeshes[submesh].Topology;

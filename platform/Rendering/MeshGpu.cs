@@ -25,7 +25,7 @@ internal sealed unsafe class MeshGpu
     MeshGpu(GraphicsDevice device)
     {
         this.device = device;
-        vao = device.Gl.GenVertexArray();
+        vao = device.Create(GraphicsDevice.DeleteKind.VertexArray);
     }
 
     /// <summary>The mesh's GPU copy on this device, brought up to date; none when there is nothing to draw.</summary>
@@ -91,7 +91,7 @@ internal sealed unsafe class MeshGpu
         }
         if ((dirty & (1 << c)) != 0 || buffers[c] == 0)
         {
-            if (buffers[c] == 0) buffers[c] = gl.GenBuffer();
+            if (buffers[c] == 0) buffers[c] = device.Create(GraphicsDevice.DeleteKind.Buffer);
             gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffers[c]);
             fixed (byte* p = bytes)
             {
@@ -150,7 +150,7 @@ internal sealed unsafe class MeshGpu
                 scratch32[w++] = idx[q]; scratch32[w++] = idx[q + 2]; scratch32[w++] = idx[q + 3];
             }
         }
-        if (indexBuffer == 0) indexBuffer = gl.GenBuffer();
+        if (indexBuffer == 0) indexBuffer = device.Create(GraphicsDevice.DeleteKind.Buffer);
         gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, indexBuffer);
         if (mesh.IndexFormat == IndexFormat.UInt16)
         {

@@ -17,7 +17,7 @@ internal sealed unsafe class RenderPass : IDisposable
 
     readonly GraphicsDevice device;
     readonly GL gl;
-    readonly Texture2D white, black;
+    readonly Texture2D white, black, gray;
 
     DrawItem[] items = new DrawItem[256];
     int itemCount;
@@ -48,12 +48,13 @@ internal sealed unsafe class RenderPass : IDisposable
 
     public int DrawCalls { get; set; }
 
-    public RenderPass(GraphicsDevice device, Texture2D white, Texture2D black)
+    public RenderPass(GraphicsDevice device, Texture2D white, Texture2D black, Texture2D gray)
     {
         this.device = device;
         gl = device.Gl;
         this.white = white;
         this.black = black;
+        this.gray = gray;
     }
 
     public Camera Camera => camera;
@@ -160,14 +161,14 @@ internal sealed unsafe class RenderPass : IDisposable
         else Push(item);
     }
 
-    public void AddBatch(InstancedBatch batch)
+    public void AddBatch(InstancedBatch batch, PropertySet? overrides = null, int sortingOrder = 0, bool twoSided = false)
     {
         if (batch.Count == 0 || !batch.Mesh.IsAlive || !batch.Material.IsAlive) return;
         var item = new DrawItem
         {
             Mesh = batch.Mesh, Submesh = batch.Submesh, Material = batch.Material, World = Matrix4x4.Identity,
-            Overrides = batch.Overrides is { IsEmpty: false } o ? o.Values : null, Queue = batch.Material.RenderQueue,
-            Distance = batch.Bounds is { } b ? DistanceTo(b.Center) : 0f, Batch = batch,
+            Overrides = overrides ?? (batch.Overrides is { IsEmpty: false } o ? o.Values : null), Queue = batch.Material.RenderQueue,
+            SortingOrder = sortingOrder, Distance = batch.Bounds is { } b ? DistanceTo(b.Center) : 0f, Batch = batch, TwoSided = twoSided,
         };
         Push(item);
     }
@@ -242,7 +243,8 @@ internal sealed unsafe class RenderPass : IDisposable
     {
         FoldBatches();
         if (itemCount == 0) return;
-        Array.Sort(items, 0, itemCount, DrawOrder.Instance);
+        // A kept delegate: sorting with the comparer object would wrap it in a new one on every call.
+        items.AsSpan(0, itemCount).Sort(DrawOrder.Comparison);
         if (instanceCount > 0) UploadInstances();
         for (int i = 0; i < itemCount; i++) Draw(ref items[i]);
         // Drop references so destroyed meshes and materials are not kept alive by the arrays.
@@ -252,7 +254,7 @@ internal sealed unsafe class RenderPass : IDisposable
 
     void UploadInstances()
     {
-        if (instanceBuffer == 0) instanceBuffer = gl.GenBuffer();
+        if (instanceBuffer == 0) instanceBuffer = device.Create(GraphicsDevice.DeleteKind.Buffer);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, instanceBuffer);
         int bytes = instanceCount * InstanceData.Size;
         if (bytes > instanceBufferBytes) instanceBufferBytes = instances.Length * InstanceData.Size;
@@ -268,7 +270,7 @@ internal sealed unsafe class RenderPass : IDisposable
         var shader = mat.Shader;
         if (!mat.IsAlive || shader is null) return;
         bool instanced = item.Batch is not null || item.InstanceCount > 0;
-        var prog = shader.GetProgram(device, instanced);
+        var prog = shader.GetProgram(device, instanced, item.ShaderPass);
         if (prog is null) return;
         var gpu = MeshGpu.Prepare(item.Mesh, device);
         if (gpu is null || gpu.IndexCount(item.Submesh) == 0) return;
@@ -299,6 +301,13 @@ internal sealed unsafe class RenderPass : IDisposable
     }
 
     internal void SetCameraUniformsFor(ShaderProgram prog) => SetCameraUniforms(prog);
+
+    /// <summary>Draws one mesh at once with the camera set up last (for effects and drawing outside renderers).</summary>
+    public void DrawNow(Mesh mesh, Material material, in Matrix4x4 world, int shaderPass)
+    {
+        var item = new DrawItem { Mesh = mesh, Material = material, World = world, TwoSided = true, ShaderPass = shaderPass };
+        Draw(ref item);
+    }
 
     void SetCameraUniforms(ShaderProgram prog)
     {
@@ -366,6 +375,7 @@ internal sealed unsafe class RenderPass : IDisposable
                 {
                     Texture t => t.GetHandle(device),
                     "black" => black.GetHandle(device),
+                    "gray" => gray.GetHandle(device),
                     _ => 0,
                 };
                 if (handle == 0) handle = white.GetHandle(device);

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Silk.NET.OpenGL;
+using Visualizer.Platform.Diagnostics;
 using Visualizer.Platform.Maths;
+using Visualizer.Platform.Rendering.Effects;
 
 namespace Visualizer.Platform.Rendering;
 
@@ -14,9 +17,20 @@ public sealed class RenderPipeline : IDisposable
     readonly GL gl;
     readonly RenderPass pass;
     readonly List<Camera> order = new();
-    readonly Texture2D white, black;
+    readonly Texture2D white, black, gray;
     readonly uint emptyVertexArray;
+    readonly List<CameraEffect> effects = new();
+    readonly PropertySet blitValues = new();
+    Material? copyMaterial;
     RenderTexture? screen;
+
+    static readonly int MainTexId = ShaderProperty.Id("_MainTex");
+    static readonly int MainTexSizeId = ShaderProperty.Id("_MainTex_TexelSize");
+    static readonly int DepthTexId = ShaderProperty.Id("_DepthTex");
+    static readonly int PrevTexId = ShaderProperty.Id("_PrevTex");
+    static readonly int TexelSizeId = ShaderProperty.Id("_TexelSize");
+    static readonly int ZoneRectId = ShaderProperty.Id("_ZoneRect");
+    static readonly int ZoneRotationId = ShaderProperty.Id("_ZoneRotation");
 
     /// <summary>The pipeline of the device drawing now; none headless.</summary>
     public static RenderPipeline? Current => GraphicsDevice.Current?.Pipeline;
@@ -39,8 +53,9 @@ public sealed class RenderPipeline : IDisposable
         gl = device.Gl;
         white = SolidTexture(Color32White, "white");
         black = SolidTexture(new Color32(0, 0, 0, 255), "black");
-        pass = new RenderPass(device, white, black);
-        emptyVertexArray = gl.GenVertexArray();
+        gray = SolidTexture(new Color32(128, 128, 128, 255), "gray");
+        pass = new RenderPass(device, white, black, gray);
+        emptyVertexArray = device.Create(GraphicsDevice.DeleteKind.VertexArray);
         ui = new UiRenderer(device, white);
         Interface += ui.Draw;
     }
@@ -83,8 +98,9 @@ public sealed class RenderPipeline : IDisposable
             sceneTarget = scaledScene;
         }
 
-        SortCameras();
         DrawCalls = 0;
+        RunCustomTextures();
+        SortCameras();
         bool screenDrawn = false;
         foreach (var cam in order)
         {
@@ -96,11 +112,46 @@ public sealed class RenderPipeline : IDisposable
         if (!screenDrawn) ClearTarget(sceneTarget, Color.Black);
 
         AfterSceneCameras?.Invoke(sceneTarget);
-        if (sceneTarget != screen) Blit(sceneTarget, screen);
+        if (sceneTarget != screen) ScaleOnto(sceneTarget, screen);
         Interface?.Invoke(screen);
         OtherDisplays?.Invoke();
         Graphics.EndFrame();
+        TemporaryTextures.EndFrame();
         Camera.Current = null;
+    }
+
+    void RunCustomTextures()
+    {
+        var pending = CustomRenderTexture.Pending;
+        for (int i = 0; i < pending.Count; i++) pending[i].RunPending(this);
+        pending.Clear();
+    }
+
+    /// <summary>Fills a texture with a material's pass 0, else a copy of a texture, else a colour.</summary>
+    internal void Fill(RenderTexture target, Material? material, Texture? texture, Color color)
+    {
+        if (material is { IsAlive: true } || texture is not null)
+        {
+            Blit(texture, target, material, 0);
+            return;
+        }
+        ClearTarget(target, color);
+    }
+
+    internal void Copy(RenderTexture from, RenderTexture to) =>
+        CopyRegion(from, new ViewportRect(0, 0, from.Width, from.Height), to, new ViewportRect(0, 0, to.Width, to.Height), depth: false);
+
+    /// <summary>Draws one update zone of a custom texture (a turned rectangle in texture coordinates) reading the last state.</summary>
+    internal void DrawZone(RenderTexture target, RenderTexture? previous, Material material, int shaderPass, Vector4 zone, float rotation)
+    {
+        target.BindForDrawing(device);
+        blitValues.Clear();
+        if (previous is not null) blitValues.Set(PrevTexId, new PropertySet.Value { Kind = PropertyKind.Texture, Reference = previous });
+        blitValues.SetVector(TexelSizeId, PropertyKind.Vector, new Vector4(1f / target.Width, 1f / target.Height, target.Width, target.Height));
+        blitValues.SetVector(ZoneRectId, PropertyKind.Vector, zone);
+        blitValues.SetVector(ZoneRotationId, PropertyKind.Float, new Vector4(rotation, 0, 0, 0));
+        FullScreenTriangle(material, shaderPass, blitValues, vertices: 6);
+        EndTargetDraw(target, false);
     }
 
     void SortCameras()
@@ -130,11 +181,61 @@ public sealed class RenderPipeline : IDisposable
 
     void RenderCamera(Camera cam, RenderTexture target)
     {
-        Camera.Current = cam;
-        target.BindForDrawing(device);
         var r = cam.PixelRect;
+        // A capped scene picture is smaller than the window the camera's viewport is measured in.
         if (target == scaledScene && cam.TargetTexture is null)
             r = new ViewportRect(MathF.Round(r.X * sceneScale), MathF.Round(r.Y * sceneScale), MathF.Max(1, MathF.Round(r.Width * sceneScale)), MathF.Max(1, MathF.Round(r.Height * sceneScale)));
+        CollectEffects(cam);
+        if (effects.Count == 0)
+        {
+            DrawScene(cam, target, r);
+            return;
+        }
+        // With effects the scene goes into a texture of the viewport's size, and the effects carry it to the target.
+        int w = (int)r.Width, h = (int)r.Height;
+        var scene = TemporaryTextures.Get(w, h, 24, RenderTextureFormat.ARGBHalf, readableDepth: true);
+        if (cam.ClearFlags is CameraClear.DepthOnly or CameraClear.Nothing) CopyRegion(target, r, scene, new ViewportRect(0, 0, w, h), depth: cam.ClearFlags == CameraClear.Nothing);
+        DrawScene(cam, scene, new ViewportRect(0, 0, w, h));
+        // Meshes an effect draws into the target, and cameras drawn later over this one, test against its depth.
+        CopyRegion(scene, new ViewportRect(0, 0, w, h), target, r, depth: true, color: false);
+        Camera.Current = cam;
+        EffectContext.Camera = cam;
+        EffectContext.Depth = scene.DepthTexture;
+        EffectContext.FinalTarget = target;
+        EffectContext.FinalViewport = r;
+        var source = scene;
+        for (int i = 0; i < effects.Count; i++)
+        {
+            var destination = i == effects.Count - 1 ? target : TemporaryTextures.Get(w, h, 0, RenderTextureFormat.ARGBHalf, false);
+            try
+            {
+                effects[i].Render(source, destination);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{effects[i]}: {e}");
+                Blit(source, destination, null, 0);
+            }
+            if (!ReferenceEquals(source, scene)) TemporaryTextures.Release(source);
+            source = destination;
+        }
+        TemporaryTextures.Release(scene);
+        effects.Clear();
+        EffectContext.Clear();
+    }
+
+    /// <summary>The camera's enabled effects, in the order they sit on its object.</summary>
+    void CollectEffects(Camera cam)
+    {
+        effects.Clear();
+        foreach (var c in cam.Object.ComponentList)
+            if (c is CameraEffect e && e.IsActiveAndEnabled && e.IsActive) effects.Add(e);
+    }
+
+    void DrawScene(Camera cam, RenderTexture target, ViewportRect r)
+    {
+        Camera.Current = cam;
+        target.BindForDrawing(device);
         gl.Viewport((int)r.X, (int)r.Y, (uint)r.Width, (uint)r.Height);
         gl.Enable(EnableCap.ScissorTest);
         gl.Scissor((int)r.X, (int)r.Y, (uint)r.Width, (uint)r.Height);
@@ -161,6 +262,22 @@ public sealed class RenderPipeline : IDisposable
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 
+    /// <summary>Copies a rectangle of one texture's colour and/or depth into another's (sizes may differ for colour).</summary>
+    void CopyRegion(RenderTexture from, ViewportRect a, RenderTexture to, ViewportRect b, bool depth, bool color = true)
+    {
+        var mask = (color ? ClearBufferMask.ColorBufferBit : 0) | (depth && from.DepthBits > 0 && to.DepthBits > 0 ? ClearBufferMask.DepthBufferBit : 0);
+        if (mask == 0) return;
+        bool sameSize = a.Width == b.Width && a.Height == b.Height;
+        if (!sameSize) mask &= ~ClearBufferMask.DepthBufferBit;
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from.ReadFramebuffer(device));
+        to.BindForDrawing(device);
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from.ReadFramebuffer(device));
+        gl.BlitFramebuffer((int)a.X, (int)a.Y, (int)(a.X + a.Width), (int)(a.Y + a.Height), (int)b.X, (int)b.Y, (int)(b.X + b.Width), (int)(b.Y + b.Height),
+            mask, sameSize ? BlitFramebufferFilter.Nearest : BlitFramebufferFilter.Linear);
+        to.Resolve(device);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+    }
+
     void Clear(Camera cam)
     {
         var flags = cam.ClearFlags;
@@ -174,7 +291,7 @@ public sealed class RenderPipeline : IDisposable
         var c = cam.BackgroundColor;
         gl.ClearColor(c.R, c.G, c.B, c.A);
         gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
-        if (flags == CameraClear.Skybox && RenderSettings.Skybox is { IsAlive: true } sky) FullScreenTriangle(sky, depthTest: false);
+        if (flags == CameraClear.Skybox && RenderSettings.Skybox is { IsAlive: true } sky) FullScreenTriangle(sky, 0, null);
     }
 
     void ClearTarget(RenderTexture target, Color c)
@@ -187,19 +304,64 @@ public sealed class RenderPipeline : IDisposable
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 
-    internal void DrawFullScreen(Material material, RenderTexture? target)
+    internal void DrawFullScreen(Material material, RenderTexture? target) => Blit(null, target, material, 0);
+
+    /// <summary>Runs a full-screen pass from a source texture (as "_MainTex") into a target: the screen's frame when none,
+    /// the camera's viewport only when the target is the camera's own during its effects.</summary>
+    internal void Blit(Texture? source, RenderTexture? destination, Material? material, int shaderPass)
     {
-        target ??= screen;
+        var target = BeginTargetDraw(destination, out bool final);
         if (target is null) return;
+        blitValues.Clear();
+        if (source is not null)
+        {
+            blitValues.Set(MainTexId, new PropertySet.Value { Kind = PropertyKind.Texture, Reference = source });
+            blitValues.SetVector(MainTexSizeId, PropertyKind.Vector, new Vector4(1f / source.Width, 1f / source.Height, source.Width, source.Height));
+        }
+        if (EffectContext.Depth is { } depth) blitValues.Set(DepthTexId, new PropertySet.Value { Kind = PropertyKind.Texture, Reference = depth });
+        FullScreenTriangle(material ?? (copyMaterial ??= Material.FromShader("blit", "copy")), shaderPass, blitValues);
+        EndTargetDraw(target, final);
+    }
+
+    /// <summary>Draws a mesh into a target now, seen by the camera drawing now (or the last one).</summary>
+    internal void DrawMeshImmediate(Mesh mesh, in Matrix4x4 world, Material material, RenderTexture? destination, int shaderPass)
+    {
+        var target = BeginTargetDraw(destination, out bool final);
+        if (target is null) return;
+        if (Camera.Current is not null) pass.Begin(Camera.Current);
+        pass.DrawNow(mesh, material, world, shaderPass);
+        DrawCalls++;
+        EndTargetDraw(target, final);
+    }
+
+    RenderTexture? BeginTargetDraw(RenderTexture? destination, out bool final)
+    {
+        var target = destination ?? screen;
+        final = false;
+        if (target is null) return null;
         target.BindForDrawing(device);
-        FullScreenTriangle(material, depthTest: false);
+        if (EffectContext.FinalTarget is { } t && ReferenceEquals(t, target))
+        {
+            final = true;
+            var r = EffectContext.FinalViewport;
+            gl.Viewport((int)r.X, (int)r.Y, (uint)r.Width, (uint)r.Height);
+            gl.Enable(EnableCap.ScissorTest);
+            gl.Scissor((int)r.X, (int)r.Y, (uint)r.Width, (uint)r.Height);
+        }
+        return target;
+    }
+
+    void EndTargetDraw(RenderTexture target, bool final)
+    {
+        if (final) gl.Disable(EnableCap.ScissorTest);
         target.Resolve(device);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 
-    void FullScreenTriangle(Material material, bool depthTest)
+    /// <summary>Draws vertices made by the shader from gl_VertexID (a full-screen triangle, or six for a rectangle).</summary>
+    void FullScreenTriangle(Material material, int shaderPass, PropertySet? overrides, int vertices = 3)
     {
-        var prog = material.Shader?.GetProgram(device, false);
+        var prog = material.Shader?.GetProgram(device, false, shaderPass);
         if (prog is null) return;
         device.State.UseProgram(prog.Handle);
         if (Camera.Current is not null)
@@ -209,14 +371,15 @@ public sealed class RenderPipeline : IDisposable
         }
         prog.CameraSerial = -1;
         pass.SetCameraUniformsFor(prog);
-        pass.SetMaterial(prog, material, null);
-        device.State.Apply(material.State with { DepthWrite = false, Cull = CullMode.Off, DepthTest = depthTest ? DepthTest.LessEqual : DepthTest.Always });
+        pass.SetMaterial(prog, material, overrides);
+        device.State.Apply(material.State with { DepthWrite = false, Cull = CullMode.Off, DepthTest = DepthTest.Always });
         device.State.BindVertexArray(emptyVertexArray);
-        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        gl.DrawArrays(PrimitiveType.Triangles, 0, (uint)vertices);
+        DrawCalls++;
     }
 
     /// <summary>Scales one picture onto another, filtered.</summary>
-    void Blit(RenderTexture from, RenderTexture to)
+    void ScaleOnto(RenderTexture from, RenderTexture to)
     {
         to.BindForDrawing(device);
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from.ReadFramebuffer(device));
@@ -238,10 +401,12 @@ public sealed class RenderPipeline : IDisposable
     {
         ui.Dispose();
         scaledScene?.Dispose();
+        TemporaryTextures.Clear();
         pass.Dispose();
         screen?.Dispose();
         white.Dispose();
         black.Dispose();
+        gray.Dispose();
         device.Delete(GraphicsDevice.DeleteKind.VertexArray, emptyVertexArray);
     }
 }

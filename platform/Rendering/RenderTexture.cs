@@ -23,7 +23,8 @@ public sealed class RenderTexture : Texture
     readonly int depthBits;
     readonly int samples;
     GraphicsDevice? device;
-    uint colorTexture, framebuffer, depthBuffer;
+    uint colorTexture, framebuffer, depthBuffer, depthTexture;
+    DepthView? depthView;
     uint msFramebuffer, msColor, msDepth;
     bool needsResolve;
 
@@ -38,6 +39,12 @@ public sealed class RenderTexture : Texture
     public int Samples => samples;
 
     internal override bool HasMipmaps => false;
+
+    /// <summary>Keep depth in a texture that shaders can sample (through <see cref="DepthTexture"/>); single-sampled only.</summary>
+    public bool ReadableDepth { get; init; }
+
+    /// <summary>The depth buffer as a texture to sample (0 near to 1 far); none unless <see cref="ReadableDepth"/> and depth bits are set.</summary>
+    public Texture? DepthTexture => ReadableDepth && depthBits > 0 && samples <= 1 ? depthView ??= new DepthView(this) : null;
 
     public RenderTexture(int width, int height, int depthBits = 24, RenderTextureFormat format = RenderTextureFormat.ARGB32, int samples = 1)
     {
@@ -88,18 +95,29 @@ public sealed class RenderTexture : Texture
         };
         var depthFormat = depthBits == 16 ? InternalFormat.DepthComponent16 : InternalFormat.DepthComponent24;
 
-        colorTexture = gl.GenTexture();
+        colorTexture = d.Create(GraphicsDevice.DeleteKind.Texture);
         d.State.BindTexture(RenderStateCache.UploadUnit, colorTexture);
         gl.TexImage2D(TextureTarget.Texture2D, 0, internalFormat, (uint)width, (uint)height, 0, PixelFormat.Rgba, type, null);
         ApplySampler(d, true);
 
-        framebuffer = gl.GenFramebuffer();
+        framebuffer = d.Create(GraphicsDevice.DeleteKind.Framebuffer);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
         gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, colorTexture, 0);
         int useSamples = Math.Min(samples, Math.Max(1, d.MaxSamples));
-        if (useSamples <= 1 && depthBits > 0)
+        if (useSamples <= 1 && depthBits > 0 && ReadableDepth)
         {
-            depthBuffer = gl.GenRenderbuffer();
+            depthTexture = d.Create(GraphicsDevice.DeleteKind.Texture);
+            d.State.BindTexture(RenderStateCache.UploadUnit, depthTexture);
+            gl.TexImage2D(TextureTarget.Texture2D, 0, depthFormat, (uint)width, (uint)height, 0, PixelFormat.DepthComponent, PixelType.UnsignedInt, null);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)GLEnum.ClampToEdge);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)GLEnum.ClampToEdge);
+            gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, TextureTarget.Texture2D, depthTexture, 0);
+        }
+        else if (useSamples <= 1 && depthBits > 0)
+        {
+            depthBuffer = d.Create(GraphicsDevice.DeleteKind.Renderbuffer);
             gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, depthBuffer);
             gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, depthFormat, (uint)width, (uint)height);
             gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, depthBuffer);
@@ -108,15 +126,15 @@ public sealed class RenderTexture : Texture
 
         if (useSamples > 1)
         {
-            msFramebuffer = gl.GenFramebuffer();
+            msFramebuffer = d.Create(GraphicsDevice.DeleteKind.Framebuffer);
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, msFramebuffer);
-            msColor = gl.GenRenderbuffer();
+            msColor = d.Create(GraphicsDevice.DeleteKind.Renderbuffer);
             gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, msColor);
             gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)useSamples, internalFormat, (uint)width, (uint)height);
             gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, RenderbufferTarget.Renderbuffer, msColor);
             if (depthBits > 0)
             {
-                msDepth = gl.GenRenderbuffer();
+                msDepth = d.Create(GraphicsDevice.DeleteKind.Renderbuffer);
                 gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, msDepth);
                 gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, (uint)useSamples, depthFormat, (uint)width, (uint)height);
                 gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, msDepth);
@@ -201,12 +219,38 @@ public sealed class RenderTexture : Texture
             device.Delete(GraphicsDevice.DeleteKind.Texture, colorTexture);
             device.Delete(GraphicsDevice.DeleteKind.Framebuffer, framebuffer);
             device.Delete(GraphicsDevice.DeleteKind.Renderbuffer, depthBuffer);
+            device.Delete(GraphicsDevice.DeleteKind.Texture, depthTexture);
             device.Delete(GraphicsDevice.DeleteKind.Framebuffer, msFramebuffer);
             device.Delete(GraphicsDevice.DeleteKind.Renderbuffer, msColor);
             device.Delete(GraphicsDevice.DeleteKind.Renderbuffer, msDepth);
         }
-        colorTexture = framebuffer = depthBuffer = msFramebuffer = msColor = msDepth = 0;
+        colorTexture = framebuffer = depthBuffer = depthTexture = msFramebuffer = msColor = msDepth = 0;
         device = null;
         needsResolve = false;
+    }
+
+    internal uint DepthHandle(GraphicsDevice d)
+    {
+        if (!IsAlive) return 0;
+        Ensure(d);
+        return depthTexture;
+    }
+
+    /// <summary>The depth half of a render texture, handed to shaders like any texture.</summary>
+    sealed class DepthView : Texture
+    {
+        readonly RenderTexture owner;
+
+        public DepthView(RenderTexture owner)
+        {
+            this.owner = owner;
+            Name = owner.Name + " depth";
+        }
+
+        public override int Width => owner.Width;
+        public override int Height => owner.Height;
+        internal override bool HasMipmaps => false;
+        internal override uint GetHandle(GraphicsDevice device) => owner.DepthHandle(device);
+        internal override void ReleaseResources() { }
     }
 }

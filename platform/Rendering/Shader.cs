@@ -17,14 +17,20 @@ public sealed class Shader
     public RenderState State => Source.State;
     public int RenderQueue => Source.Queue;
 
-    readonly ShaderProgram?[] programs = new ShaderProgram?[2];
-    readonly bool[] failed = new bool[2];
+    /// <summary>Programs in the file (#pragma passes N); full-screen passes choose one by index.</summary>
+    public int PassCount => Source.PassCount;
+
+    // Plain and instanced program of each pass: index pass * 2 + (instanced ? 1 : 0).
+    readonly ShaderProgram?[] programs;
+    readonly bool[] failed;
     GraphicsDevice? device;
     readonly HashSet<int> propertyIds = new();
 
     Shader(ShaderSource source)
     {
         Source = source;
+        programs = new ShaderProgram?[source.PassCount * 2];
+        failed = new bool[source.PassCount * 2];
         foreach (var (name, _, _) in source.Uniforms)
             if (!name.StartsWith("u_", StringComparison.Ordinal)) propertyIds.Add(ShaderProperty.Id(name));
     }
@@ -60,28 +66,31 @@ public sealed class Shader
     internal bool TryGetDefault(int id, out PropertySet.Value v) => Source.Defaults.TryGetValue(id, out v);
 
     /// <summary>The program for this device, compiled on first use; none when it does not compile.</summary>
-    internal ShaderProgram? GetProgram(GraphicsDevice d, bool instanced)
+    internal ShaderProgram? GetProgram(GraphicsDevice d, bool instanced, int pass = 0)
     {
         if (device != d)
         {
             device = d;
-            programs[0] = programs[1] = null;
-            failed[0] = failed[1] = false;
+            Array.Clear(programs);
+            Array.Clear(failed);
         }
-        int i = instanced ? 1 : 0;
+        if ((uint)pass >= (uint)PassCount) return null;
+        int i = pass * 2 + (instanced ? 1 : 0);
         if (programs[i] is { } p) return p;
         if (failed[i]) return null;
-        programs[i] = ShaderProgram.Build(d, Source, instanced);
+        programs[i] = ShaderProgram.Build(d, Source, instanced, pass);
         if (programs[i] is null) failed[i] = true;
         return programs[i];
     }
 
-    /// <summary>Compiles now (both variants) and reports whether it worked; for start-up checks and tests.</summary>
+    /// <summary>Compiles now (every pass, plain and instanced) and reports whether it worked; for start-up checks and tests.</summary>
     public bool Compile()
     {
         var d = GraphicsDevice.Current;
         if (d is null) return false;
-        return GetProgram(d, false) is not null && GetProgram(d, true) is not null;
+        bool ok = true;
+        for (int p = 0; p < PassCount; p++) ok &= GetProgram(d, false, p) is not null && GetProgram(d, true, p) is not null;
+        return ok;
     }
 
     /// <summary>Forgets loaded shaders (their programs go with their device).</summary>

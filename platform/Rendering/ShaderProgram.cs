@@ -40,10 +40,10 @@ internal sealed class ShaderProgram
         Locations = locations;
     }
 
-    public static ShaderProgram? Build(GraphicsDevice d, ShaderSource src, bool instanced)
+    public static ShaderProgram? Build(GraphicsDevice d, ShaderSource src, bool instanced, int pass = 0)
     {
         var gl = d.Gl;
-        string variant = instanced ? "#define INSTANCING\n" : "";
+        string variant = (instanced ? "#define INSTANCING\n" : "") + "#define PASS " + pass + "\n";
         uint vs = Compile(gl, src, ShaderType.VertexShader, "#version 330 core\n#define VERTEX\n" + variant + src.Body, "vertex");
         if (vs == 0) return null;
         uint fs = Compile(gl, src, ShaderType.FragmentShader, "#version 330 core\n#define FRAGMENT\n" + variant + src.Body, "fragment");
@@ -52,7 +52,7 @@ internal sealed class ShaderProgram
             gl.DeleteShader(vs);
             return null;
         }
-        uint program = gl.CreateProgram();
+        uint program = d.Create(GraphicsDevice.DeleteKind.Program);
         gl.AttachShader(program, vs);
         gl.AttachShader(program, fs);
         gl.LinkProgram(program);
@@ -63,7 +63,7 @@ internal sealed class ShaderProgram
         if (gl.GetProgram(program, ProgramPropertyARB.LinkStatus) == 0)
         {
             Shader.LogFailure(src.Files.FirstOrDefault() ?? src.Name, "link failed: " + src.Describe(gl.GetProgramInfoLog(program), "link"));
-            gl.DeleteProgram(program);
+            d.Delete(GraphicsDevice.DeleteKind.Program, program);
             return null;
         }
         return Inspect(d, program);

@@ -19,6 +19,8 @@ internal sealed partial class ShaderSource
     public RenderState State = RenderState.Opaque;
     public int Queue = RenderQueue.Geometry;
     public bool QueueSet;
+    /// <summary>Programs the file makes: each is compiled with PASS defined as its index.</summary>
+    public int PassCount = 1;
     public readonly Dictionary<int, PropertySet.Value> Defaults = new();
     public readonly List<(string Name, string Type, int ArraySize)> Uniforms = new();
 
@@ -30,7 +32,7 @@ internal sealed partial class ShaderSource
     [GeneratedRegex(@"^\s*#\s*include\s+""([^""]+)""\s*$")]
     private static partial Regex IncludeLine();
 
-    [GeneratedRegex(@"^\s*#\s*pragma\s+(blend|cull|zwrite|ztest|queue|default)\s+(.*)$")]
+    [GeneratedRegex(@"^\s*#\s*pragma\s+(blend|cull|zwrite|ztest|queue|default|passes)\s+(.*)$")]
     private static partial Regex PragmaLine();
 
     [GeneratedRegex(@"\buniform\s+(?:(?:lowp|mediump|highp)\s+)?(\w+)\s+(\w+)\s*(?:\[\s*(\d+)\s*\])?\s*;")]
@@ -162,6 +164,10 @@ internal sealed partial class ShaderSource
                 break;
             case "default":
                 ReadDefault(arg, file, line);
+                break;
+            case "passes":
+                if (int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= 16) PassCount = n;
+                else Log.Warning($"shader {file} line {line}: passes needs a count from 1 to 16");
                 break;
         }
     }

@@ -179,7 +179,7 @@ public sealed class Texture2D : Texture
         bool fresh = false;
         if (handle == 0 || device != d)
         {
-            handle = gl.GenTexture();
+            handle = d.Create(GraphicsDevice.DeleteKind.Texture);
             device = d;
             dirty = true;
             fresh = true;

@@ -59,7 +59,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             failed = true;
             return false;
         }
-        program = gl.CreateProgram();
+        program = device.Create(GraphicsDevice.DeleteKind.Program);
         gl.AttachShader(program, vs);
         gl.AttachShader(program, fs);
         gl.LinkProgram(program);
@@ -69,7 +69,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (linked == 0)
         {
             Log.Error($"shader ui.glsl: {gl.GetProgramInfoLog(program)}");
-            gl.DeleteProgram(program);
+            device.Delete(GraphicsDevice.DeleteKind.Program, program);
             program = 0;
             failed = true;
             return false;
@@ -79,9 +79,9 @@ internal sealed unsafe class UiRenderer : IDisposable
         gl.Uniform1(gl.GetUniformLocation(program, "u_texture"), 0);
         device.State.ForgetProgram(0);
 
-        vao = gl.GenVertexArray();
-        vbo = gl.GenBuffer();
-        ebo = gl.GenBuffer();
+        vao = device.Create(GraphicsDevice.DeleteKind.VertexArray);
+        vbo = device.Create(GraphicsDevice.DeleteKind.Buffer);
+        ebo = device.Create(GraphicsDevice.DeleteKind.Buffer);
         gl.BindVertexArray(vao);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vbo);
         uint stride = (uint)sizeof(Vertex);

@@ -5,7 +5,7 @@ namespace Visualizer.Platform.UI;
 public enum UiIcon
 {
     Play, Pause, Next, Previous, Shuffle, Record, Stop, Share,
-    Microphone, Radio, DeviceAudio, Check, Plus, Minus, Close, Gear,
+    Microphone, Radio, DeviceAudio, Check, Plus, Minus, Close, Gear, Note,
 }
 
 /// <summary>
@@ -65,6 +65,10 @@ public static class UiIcons
         UiIcon.Minus => Sdf.Segment(V(0.22f, 0.5f), V(0.78f, 0.5f), 0.06f),
         UiIcon.Close => Sdf.Union(Sdf.Segment(V(0.25f, 0.25f), V(0.75f, 0.75f), 0.06f), Sdf.Segment(V(0.25f, 0.75f), V(0.75f, 0.25f), 0.06f)),
         UiIcon.Gear => GearShape(),
+        UiIcon.Note => Sdf.Union(
+            Sdf.Circle(V(0.36f, 0.28f), 0.12f),
+            Sdf.Segment(V(0.46f, 0.28f), V(0.46f, 0.8f), 0.035f),
+            Sdf.Polygon(V(0.46f, 0.8f), V(0.46f, 0.66f), V(0.72f, 0.56f), V(0.72f, 0.7f))),
         _ => throw new ArgumentOutOfRangeException(nameof(icon)),
     };
 

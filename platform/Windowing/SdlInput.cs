@@ -16,6 +16,7 @@ internal sealed unsafe class SdlInput : IDisposable
     readonly RawEventHandler handler;
     readonly Dictionary<SDL_JoystickID, nint> pads = new();
     bool realTouch;
+    readonly bool padsStarted;
 
     public SdlInput(SdlWindowHost host, InputState input)
     {
@@ -23,8 +24,8 @@ internal sealed unsafe class SdlInput : IDisposable
         this.input = input;
         handler = OnEvent;
         host.RawEvent += handler;
-        if (!SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD))
-            Diagnostics.Log.Info($"gamepads unavailable: {SDL3.SDL_GetError()}");
+        padsStarted = SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD);
+        if (!padsStarted) Diagnostics.Log.Info($"gamepads unavailable: {SDL3.SDL_GetError()}");
     }
 
     Vector2 ToPixels(float x, float y)
@@ -169,5 +170,7 @@ internal sealed unsafe class SdlInput : IDisposable
         host.RawEvent -= handler;
         foreach (var p in pads.Values) SDL3.SDL_CloseGamepad((SDL_Gamepad*)p);
         pads.Clear();
+        // Each window starts the gamepads; each gives them back, or they outlive every window.
+        if (padsStarted) SDL3.SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD);
     }
 }

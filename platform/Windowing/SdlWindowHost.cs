@@ -54,6 +54,12 @@ public sealed unsafe class SdlWindowHost : IHost
     /// <summary>A display was added, removed, moved or changed its mode or scale.</summary>
     public event Action? DisplaysChanged;
 
+    /// <summary>A display was connected (after <see cref="Displays"/> lists it).</summary>
+    public event Action<DisplayInfo>? DisplayAdded;
+
+    /// <summary>A display was disconnected (as it was listed before it went).</summary>
+    public event Action<DisplayInfo>? DisplayRemoved;
+
     /// <summary>The drawable size changed: new width and height in pixels.</summary>
     public event Action<int, int>? Resized;
 
@@ -152,9 +158,25 @@ public sealed unsafe class SdlWindowHost : IHost
 
     public void SetTitle(string title) => SDL3.SDL_SetWindowTitle(window, title);
 
+    /// <summary>The swap interval set for this window, restored after drawing other windows with the same context.</summary>
+    int swapInterval;
+
+    internal SDL_GLContextState* Context => context;
+
+    /// <summary>Makes this window's drawable current again (after another window drew with the shared context).</summary>
+    internal void MakeCurrent()
+    {
+        SDL3.SDL_GL_MakeCurrent(window, context);
+        SDL3.SDL_GL_SetSwapInterval(swapInterval);
+    }
+
+    /// <summary>Raised first when the window goes, so windows sharing its context close before it.</summary>
+    internal event Action? Closing;
+
     void SetUpVsync(bool wanted)
     {
         PacesFrames = false;
+        swapInterval = 0;
         if (!wanted) { SDL3.SDL_GL_SetSwapInterval(0); return; }
         float refresh = 0;
         var mode = SDL3.SDL_GetCurrentDisplayMode(SDL3.SDL_GetDisplayForWindow(window));
@@ -163,6 +185,7 @@ public sealed unsafe class SdlWindowHost : IHost
         bool multipleOf60 = refresh <= 0 || MathF.Abs(refresh / Math.Max(interval, 1) - 60f) < 2f;
         if (interval >= 1 && multipleOf60 && SDL3.SDL_GL_SetSwapInterval(interval))
         {
+            swapInterval = interval;
             PacesFrames = true;
             pacingChecked = false;
             pacedFrames = 0;
@@ -180,6 +203,7 @@ public sealed unsafe class SdlWindowHost : IHost
         if (paceWatch.Elapsed.TotalSeconds < 0.75)
         {
             PacesFrames = false;
+            swapInterval = 0;
             SDL3.SDL_GL_SetSwapInterval(0);
         }
     }
@@ -236,7 +260,13 @@ public sealed unsafe class SdlWindowHost : IHost
         }
         if (type >= SDL_EventType.SDL_EVENT_DISPLAY_FIRST && type <= SDL_EventType.SDL_EVENT_DISPLAY_LAST)
         {
+            uint id = (uint)e.display.displayID;
+            var before = displays.Find(d => d.Id == id);
             RefreshDisplays();
+            if (type == SDL_EventType.SDL_EVENT_DISPLAY_ADDED)
+                DisplayAdded?.Invoke(displays.Find(d => d.Id == id) ?? new DisplayInfo(displays.Count, id, $"display {id}", 0, 0, 0, 0, 0f, 1f));
+            else if (type == SDL_EventType.SDL_EVENT_DISPLAY_REMOVED)
+                DisplayRemoved?.Invoke(before ?? new DisplayInfo(-1, id, $"display {id}", 0, 0, 0, 0, 0f, 1f));
             DisplaysChanged?.Invoke();
             return;
         }
@@ -294,6 +324,7 @@ public sealed unsafe class SdlWindowHost : IHost
     {
         if (disposed) return;
         disposed = true;
+        Closing?.Invoke();
         if (engine is not null)
         {
             if (pumpStep is not null) engine.RemoveSystem(FramePhase.PlatformEvents, pumpStep);

@@ -19,6 +19,8 @@ public abstract class ShellFixture : IDisposable
     {
         engine = Engine.CreateHeadless();
         Program.RegisterScenes(engine.Scenes);
+        // The shell is tested on stand-in scenes of its own: the real ones stay registered, off the list.
+        SceneCatalog.Clear();
         foreach (string name in scenes)
         {
             string n = name;

@@ -66,6 +66,8 @@ public sealed class SharingTests : IDisposable
     {
         using var h = new RenderHarness(320, 180);
         Program.RegisterScenes(h.Engine.Scenes);
+        // No visual scenes: the first switch's curtain would fill the shot.
+        Visualizer.App.Scenes.SceneCatalog.Clear();
         h.Engine.Scenes.LoadNow(InitScene.Name);
         h.AddCamera(new Vector3(0, 0, -10));
         for (int i = 0; i < 3; i++) h.Engine.RunFrame();

@@ -72,7 +72,9 @@ public sealed class SpectrumAnalyzerLifecycleTests : IDisposable
         // Switching off an input that is not the one read leaves the one read alone.
         { "StartRadio StopMicrophone", AudioSourceType.Radio, "Stop" },
         { "StartMicrophone StopRadio", AudioSourceType.Microphone, "Stop" },
-        { "StartMicrophone StartRadio StopRadio", AudioSourceType.Sounds, "Stop Stop Resume" },
+        // The radio chosen over a recording microphone gives the input back to it, not to device audio.
+        { "StartMicrophone StartRadio StopRadio", AudioSourceType.Microphone, "Stop Stop" },
+        { "StartMicrophone StartRadio StopRadio StopMicrophone", AudioSourceType.Sounds, "Stop Stop Resume" },
     };
 
     [Theory]

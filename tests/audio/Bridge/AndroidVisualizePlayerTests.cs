@@ -39,20 +39,22 @@ public sealed class AndroidVisualizePlayerTests : IDisposable
     }
 
     [Fact]
-    public void Before_capture_started_the_guarded_calls_reach_nothing_and_play_reports_it_cannot()
+    public void Before_capture_started_the_guarded_calls_reach_nothing_but_the_desktop_file_player_plays()
     {
         var bridge = new SceneObject("Bridge").AddComponent<AndroidVisualizePlayer>();
         Guarded();
-        Assert.False(AndroidVisualizePlayer.Play("/music/a.mp3"));
         engine.SetPaused(true);
         engine.SetPaused(false);
         Assert.Empty(plugin.Calls);
+        // The desktop's file player needs no capture, so it answers before capture started.
+        Assert.True(AndroidVisualizePlayer.Play("/music/a.mp3"));
+        plugin.On("Play", false);
+        Assert.False(AndroidVisualizePlayer.Play("/music/b.mp3"));
 
         AndroidVisualizePlayer.ListenDeviceAudio();
         Assert.True(AndroidVisualizePlayer.initialized);
         Guarded();
-        Assert.True(AndroidVisualizePlayer.Play("/music/a.mp3"));
-        Assert.Equal(["ListenDeviceAudio", "StopToListenDeviceAudio", "ResumeToListenDeviceAudio", "Pause", "Unpause", "Reset", "Play"], plugin.Calls);
+        Assert.Equal(["Play", "Play", "ListenDeviceAudio", "StopToListenDeviceAudio", "ResumeToListenDeviceAudio", "Pause", "Unpause", "Reset"], plugin.Calls);
         Assert.True(bridge.IsAlive);
     }
 

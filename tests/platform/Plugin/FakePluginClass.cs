@@ -43,5 +43,6 @@ public sealed class PluginReset : IDisposable
         PluginBridge.Reset();
         Visualizer.Audio.Bridge.AndroidVisualizePlayer.ResetState();
         Visualizer.Audio.Analysis.SpectrumAnalyzer.ResetForNewRun();
+        Visualizer.Audio.Outside.AndroidMusic.ResetForNewRun();
     }
 }

@@ -32,9 +32,9 @@ public sealed class PluginBridgeTests : IDisposable
     {
         { PluginClassNames.ScreenRecordingFragment, "IsRecording" },
         { PluginClassNames.SocialShare, "ShareWithChooser" },
-        { PluginClassNames.NativeMusicPlayerController, "Init" },
-        { PluginClassNames.MediaPicker, "HasStoragePermission" },
-        { PluginClassNames.VisualizeMediaPlayer, "Play" },
+        { PluginClassNames.NativeMusicPlayerController, "SendBroadcastCommand" },
+        { PluginClassNames.MediaPicker, "ShowVideoLibrary" },
+        { PluginClassNames.VisualizeMediaPlayer, "Seek" },
         { PluginClassNames.PermissionCheck, "hasCamera" },
         { "zandrel.util.NoSuchClass", "Anything" },
     };
@@ -51,11 +51,14 @@ public sealed class PluginBridgeTests : IDisposable
     }
 
     [Fact]
-    public void The_picker_labels_are_static_fields_the_desktop_does_not_have_yet()
+    public void Static_fields_the_desktop_lacks_are_one_log_line_each()
     {
         using var log = new LogCapture();
         PluginBridge.SetStatic(PluginClassNames.MusicPickerActivity, "StringAddMusic", "Add music");
-        Assert.Equal(1, log.Count(LogLevel.Info, "MusicPickerActivity.StringAddMusic is not available"));
+        PluginBridge.SetStatic(PluginClassNames.MusicPickerActivity, "StringSongs", "Songs");
+        PluginBridge.SetStatic(PluginClassNames.MusicPickerActivity, "StringSongs", "Songs");
+        Assert.Equal(0, log.Count(LogLevel.Info, "MusicPickerActivity.StringAddMusic is not available"));
+        Assert.Equal(1, log.Count(LogLevel.Info, "MusicPickerActivity.StringSongs is not available"));
     }
 
     [Fact]

@@ -37,14 +37,17 @@ public sealed class LineRendererTests
         Assert.InRange(f.CountInRow(f.Height / 2, Color.Red), 6 * PixelsPerUnit - 2, 6 * PixelsPerUnit + 2);
     }
 
-    [GlFact]
-    public void Width_and_colour_run_along_the_line()
+    [GlTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Width_and_colour_run_along_the_line(bool byGradient)
     {
         using var h = new RenderHarness();
         h.AddCamera(new Vector3(0, 0, -10), orthographic: true, size: 4f);
         var line = Line(Color.White, new Vector3(-4, 0, 0), new Vector3(4, 0, 0));
         line.WidthCurve = new[] { new CurveKey(0f, 0.5f), new CurveKey(1f, 2f) };
-        line.ColorGradient = t => Color.Lerp(Color.Red, Color.Green, t);
+        if (byGradient) line.Gradient = new Gradient([new GradientColorKey(Color.Red, 0f), new GradientColorKey(Color.Green, 1f)], [new GradientAlphaKey(1f, 0f)]);
+        else line.ColorGradient = t => Color.Lerp(Color.Red, Color.Green, t);
 
         var f = h.Draw();
         int left = 30, right = f.Width - 30;

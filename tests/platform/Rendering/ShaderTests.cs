@@ -9,6 +9,7 @@ public sealed class ShaderTests
     public static TheoryData<string> BuiltIns => new()
     {
         "unlit-color", "unlit-texture", "vertex-color", "lit", "particle-additive", "particle-alpha", "wire",
+        "blit", "point-sprite", "skybox-gradient", "skybox-panorama", "skybox-6sided", "effect-invert", "effect-color-correction", "effect-tv",
     };
 
     [GlTheory]

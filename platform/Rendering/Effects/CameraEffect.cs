@@ -1,0 +1,17 @@
+using Visualizer.Platform.Objects;
+
+namespace Visualizer.Platform.Rendering.Effects;
+
+/// <summary>
+/// A full-screen step on a camera's picture, a component on the camera's object. The camera draws the scene into a
+/// texture of its own, then runs its enabled effects in the order they sit on the object, each reading the last one's
+/// output, the last writing into the camera's target; then the interface is drawn over the result.
+/// </summary>
+public abstract class CameraEffect : Component
+{
+    /// <summary>False when the effect would leave the picture as it is this frame: it is then skipped.</summary>
+    internal virtual bool IsActive => true;
+
+    /// <summary>Reads the camera's picture so far and writes the effect's into the destination.</summary>
+    internal abstract void Render(RenderTexture source, RenderTexture destination);
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Visualizer.App.Display;
+using Visualizer.App.Settings;
+using Visualizer.Components.ColorModes;
+using Visualizer.Platform.Maths;
+using Visualizer.Platform.Rendering.Post;
+using Visualizer.Platform.Objects;
+using Visualizer.Platform.Rendering;
+
+namespace Visualizer.Scenes.Common;
+
+/// <summary>The main camera every visual scene brings: tagged for the interface and the fades, framed so a 16:9
+/// picture keeps its width on any window.</summary>
+public static class SceneCamera
+{
+    public static Camera Create(Transform? parent, Vector3 localPosition, Vector3 localEuler, float fov, float far = 500f)
+    {
+        var o = new SceneObject("Main Camera", parent) { Tag = "MainCamera" };
+        o.Transform.LocalPosition = localPosition;
+        o.Transform.LocalEulerAngles = localEuler;
+        var cam = o.AddComponent<Camera>();
+        cam.ClearFlags = CameraClear.SolidColor;
+        cam.FieldOfView = fov;
+        cam.FarClipPlane = far;
+        o.AddComponent<CameraAspectFitter>().fov = fov;
+        return cam;
+    }
+
+    /// <summary>
+    /// The camera's colour rows: a background (and fog) per mode, dark for 0 and 1, light for 2 and 3. With a
+    /// glow the camera gets post-processing whose bloom is on in the dark modes only: on a light background a
+    /// glow only greys the picture.
+    /// </summary>
+    public static CameraColorManager Colors(Camera cam, Color dark, Color darkColorful, Color light, Color lightColorful, BloomSettings? glow = null)
+    {
+        if (glow is not null)
+        {
+            var profile = new PostProfile { Name = cam.Object.Name + " glow" };
+            profile.Bloom.Enabled = true;
+            profile.Bloom.Intensity = glow.Intensity;
+            profile.Bloom.Threshold = glow.Threshold;
+            profile.Bloom.SoftKnee = glow.SoftKnee;
+            profile.Bloom.Radius = glow.Radius;
+            cam.Object.AddComponent<PostStack>().SharedProfile = profile;
+        }
+        var colors = cam.Object.AddComponent<CameraColorManager>();
+        colors.colorModeSettings =
+        [
+            new() { colorMode = Config.ColorMode.Monotone, backgroundColor = dark, bloom = true },
+            new() { colorMode = Config.ColorMode.Colorful, backgroundColor = darkColorful, bloom = true },
+            new() { colorMode = Config.ColorMode.Monotone2, backgroundColor = light },
+            new() { colorMode = Config.ColorMode.Colorful2, backgroundColor = lightColorful },
+        ];
+        return colors;
+    }
+}

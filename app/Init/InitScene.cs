@@ -13,10 +13,12 @@ using Visualizer.App.Widgets;
 using Visualizer.Audio.Analysis;
 using Visualizer.Audio.Bridge;
 using Visualizer.Audio.Outside;
+using Visualizer.Audio.Panel;
 using Visualizer.Audio.Permissions;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Plugin;
+using Visualizer.Platform.Rendering;
 using Visualizer.Platform.Scenes;
 using Visualizer.Platform.UI;
 using static Visualizer.App.Init.UiKit;
@@ -42,6 +44,8 @@ public static class InitScene
         PluginBridge.Register(new InAppNativeDialog());
         PluginBridge.Register(new DesktopSocialShare());
         PluginBridge.Register(new DesktopScreenRecordingFragment());
+        // A camera with its own second-display output keeps the window's framing.
+        CameraAspectFitter.HasMultiDisplay = c => c.GetComponent<MultiDisplay>() is not null;
 
         var root = new SceneObject("AppRoot");
         var appUtil = root.AddComponent<AppUtil>();
@@ -100,7 +104,8 @@ public static class InitScene
         var panel = ControlPanel(safe, appUtil, selector, sharing, recorder);
         var holder = AudioPanels.NowPlaying(root, RectTransform.Of(nowPlaying.Object));
         var radio = RadioPanels.Build(root, safe, analyzer, holder);
-        AudioPanels.Build(root, RectTransform.Of(panel.Object), holder, analyzer, music, radio);
+        var audio = AudioPanels.Build(root, RectTransform.Of(panel.Object), holder, analyzer, music, radio);
+        AudioKeys(panel.Object.GetComponent<SceneSelectorKeyController>()!, audio);
 
         // Keys: the selected control carries a clear frame in the accent colour.
         var events = EventSystem.Current;
@@ -183,6 +188,32 @@ public static class InitScene
         keys.scrollRect = scroll;
         keys.ignoreScrollIndexes = new[] { 0, 3, 4, 5 };
         return gui;
+    }
+
+    /// <summary>
+    /// The audio section joins the rows it stands beside: its sources follow the colour buttons, its transport
+    /// and the outside player's button come after the overlay switches, before recording and sharing. Each of
+    /// the two rows remembers where it was left, so coming back from another row lands there.
+    /// </summary>
+    static void AudioKeys(SceneSelectorKeyController keys, AudioGUI audio)
+    {
+        var section = audio.micOnButton!.Transform.Parent!;
+        SceneObject? Named(string name) => section.Find(name)?.Owner;
+        var colours = keys.gameObjects[3];
+        colours.gameObjectsArray = colours.gameObjectsArray.Concat(new[]
+        {
+            Named("DeviceAudio"), audio.micOnButton.Object, audio.micOffButton?.Object, Named("RadioSource"), Named("AddMusic"),
+        }).ToArray();
+        var switches = keys.gameObjects[5];
+        var row = switches.gameObjectsArray.ToList();
+        row.InsertRange(2, new[]
+        {
+            audio.previousButton?.Object, audio.playButton?.Object, audio.pauseButton?.Object, audio.nextButton?.Object,
+            audio.defaultMusicController,
+        });
+        switches.gameObjectsArray = row.ToArray();
+        colours.keyControllerGroup = keys.Object.AddComponent<UIKeyControllerGroup>();
+        switches.keyControllerGroup = keys.Object.AddComponent<UIKeyControllerGroup>();
     }
 
     /// <summary>A "-" or "+" of the shuffle duration: a press steps once, holding it keeps stepping, and the value
@@ -378,6 +409,40 @@ public static class InitScene
         return (on, off, rt.Object);
     }
 
+    /// <summary>The second display's camera: it sees only its own layer, where a screen shows the scene's picture
+    /// and a curtain hangs in front of it.</summary>
+    static SceneObject ExternalDisplayOutput()
+    {
+        const int layer = ExternalDisplayCamera.Layer;
+        var root = new SceneObject(ExternalDisplayCamera.TemplateName) { Layer = layer };
+        var cam = root.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 0.5f;
+        cam.NearClipPlane = 0.05f;
+        cam.FarClipPlane = 10f;
+        cam.ClearFlags = CameraClear.SolidColor;
+        cam.BackgroundColor = Color.Black;
+        cam.CullingMask = 1 << layer;
+        cam.TargetDisplay = 1;
+        var output = root.AddComponent<ExternalDisplayCamera>();
+
+        SceneObject Quad(string name, float z, Color color, float size)
+        {
+            var o = new SceneObject(name, root) { Layer = layer };
+            o.Transform.LocalPosition = new Vector3(0, 0, z);
+            o.Transform.LocalScale = new Vector3(size, size, 1);
+            o.AddComponent<MeshFilter>().SharedMesh = MeshFactory.Quad();
+            var material = Material.FromShader("unlit-texture");
+            material.Color = color;
+            o.AddComponent<MeshRenderer>().SharedMaterial = material;
+            return o;
+        }
+        output.externalScreen = Quad("Screen", 2f, Color.White, 1f);
+        output.fade = Quad("Fade", 1f, Color.Clear, 100f);
+        output.fade.SetActive(false);
+        return root;
+    }
+
     static void RegisterTemplates()
     {
         Templates.Register(SceneSelector.ShuffleTemplateName, () =>
@@ -392,6 +457,8 @@ public static class InitScene
             ((Image)toggle.off.TargetGraphic!).Color = Accent with { A = 0.8f };
             return rt.Object;
         });
+
+        Templates.Register(ExternalDisplayCamera.TemplateName, ExternalDisplayOutput);
 
         Templates.Register(Toast.TemplateName, () =>
         {

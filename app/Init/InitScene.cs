@@ -105,6 +105,8 @@ public static class InitScene
         var holder = AudioPanels.NowPlaying(root, RectTransform.Of(nowPlaying.Object));
         var radio = RadioPanels.Build(root, safe, analyzer, holder);
         var audio = AudioPanels.Build(root, RectTransform.Of(panel.Object), holder, analyzer, music, radio);
+        recorder.playGUI = audio;
+        SourceLights(audio);
         AudioKeys(panel.Object.GetComponent<SceneSelectorKeyController>()!, audio);
 
         // Keys: the selected control carries a clear frame in the accent colour.
@@ -214,6 +216,24 @@ public static class InitScene
         switches.gameObjectsArray = row.ToArray();
         colours.keyControllerGroup = keys.Object.AddComponent<UIKeyControllerGroup>();
         switches.keyControllerGroup = keys.Object.AddComponent<UIKeyControllerGroup>();
+    }
+
+    /// <summary>The computer's audio and the radio light up while the visuals listen to them (the microphone has
+    /// its own on and off buttons).</summary>
+    static void SourceLights(AudioGUI audio)
+    {
+        var section = audio.micOnButton!.Transform.Parent!;
+        void Light(string name, SpectrumListenerState state)
+        {
+            var o = section.Find(name)?.Owner;
+            if (o is null) return;
+            var light = o.AddComponent<SpectrumListenerStateButton>();
+            light.state = state;
+            light.normal = TileColor;
+            light.selected = Accent with { A = 0.55f };
+        }
+        Light("DeviceAudio", SpectrumListenerState.DevicePlayer);
+        Light("RadioSource", SpectrumListenerState.InternetRadio);
     }
 
     /// <summary>A "-" or "+" of the shuffle duration: a press steps once, holding it keeps stepping, and the value

@@ -1,9 +1,12 @@
 using System.Collections;
 using Visualizer.App.Dialogs;
 using Visualizer.App.Localisation;
+using Visualizer.Audio.Outside;
+using Visualizer.Audio.Panel;
 using Visualizer.Platform.Diagnostics;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Plugin;
+using Visualizer.Platform.Routines;
 
 namespace Visualizer.App.Recording;
 
@@ -23,6 +26,9 @@ public sealed class ScreenRecorder : Component
     public const float ErrorToastSeconds = 3f;
 
     public ScreenRecorderUI? screenRecorderUI;
+
+    /// <summary>The audio-source panel: the radio is switched off before a recording stops.</summary>
+    public AudioGUI? playGUI;
 
     /// <summary>Whether the plug-in records now.</summary>
     public static bool IsRecording
@@ -62,11 +68,19 @@ public sealed class ScreenRecorder : Component
             }
             PluginBridge.CallStatic(ScreenRecorderClass, "StartRecording");
             screenRecorderUI?.SetButtonEnable(false, true);
+            StartRoutine(PlayMusicSoon());
         }
         catch (PluginException e)
         {
             Log.Error($"recording could not start: {e.Message}");
         }
+    }
+
+    // The music of the outside player goes into the video: start it once the recording runs.
+    static IEnumerator PlayMusicSoon()
+    {
+        yield return new WaitSeconds(0.1f);
+        AndroidMusic.Unpause();
     }
 
     static void OnPermissionAnswer(string answer)
@@ -87,6 +101,8 @@ public sealed class ScreenRecorder : Component
 
     IEnumerator Stop()
     {
+        playGUI?.Radio(false);
+        AndroidMusic.Pause();
         try
         {
             PluginBridge.CallStatic(ScreenRecorderClass, "StopRecording");

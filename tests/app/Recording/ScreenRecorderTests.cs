@@ -15,6 +15,7 @@ public sealed class ScreenRecorderTests : ShellFixture
         .On("StartRecording").On("StopRecording");
     readonly FakePluginClass permissions = new(PluginClassNames.PermissionCheck);
     readonly FakePluginClass dialogs = new FakePluginClass(PluginClassNames.NativeDialog).On("showToast");
+    readonly FakePluginClass player = new FakePluginClass(PluginClassNames.NativeMusicPlayerController).On("Play").On("Init");
     bool recording;
     object?[]? alert;
 
@@ -27,6 +28,7 @@ public sealed class ScreenRecorderTests : ShellFixture
         PluginBridge.Register(fragment);
         PluginBridge.Register(permissions);
         PluginBridge.Register(dialogs);
+        PluginBridge.Register(player);
     }
 
     public override void Dispose()
@@ -80,6 +82,10 @@ public sealed class ScreenRecorderTests : ShellFixture
         Recorder.StartRecording();
         Assert.Equal(1, fragment.Count("StartRecording"));
         Assert.Equal((false, true), Buttons());
+        Frames(5);
+        Assert.Equal(0, player.Count("Play"));
+        Frames(3);
+        Assert.Equal(1, player.Count("Play"));                  // the outside player is told to play 0.1 s later
         Recorder.StopRecording();
         Assert.Equal(1, fragment.Count("StopRecording"));
         Assert.Equal((false, true), Buttons());                // the answer changes them, not the stop

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Visualizer.App.Navigation;
 using Visualizer.App.Panels;
+using Visualizer.App.Widgets;
 using Visualizer.Audio.Analysis;
 using Visualizer.Audio.NowPlaying;
 using Visualizer.Audio.Outside;
@@ -41,7 +43,7 @@ internal static class AudioPanels
         Text(TopLeft("AudioTitle", section, 0, 0, 400, 40), "AudioSource");
 
         // The station list shows with the radio and gives way to the other sources.
-        IconButton("DeviceAudio", TopLeft("DeviceAudio", section, 0, 48, Button, Button), UiIcon.DeviceAudio, () =>
+        var device = IconButton("DeviceAudio", TopLeft("DeviceAudio", section, 0, 48, Button, Button), UiIcon.DeviceAudio, () =>
         {
             gui.LoadAudioClip();
             stations?.Hide();
@@ -52,14 +54,17 @@ internal static class AudioPanels
             stations?.Hide();
         });
         gui.micOffButton = IconButton("MicrophoneOff", TopLeft("MicrophoneOff", section, Step, 48, Button, Button), UiIcon.Microphone, () => gui.Microphone(false));
-        ((Image)gui.micOffButton.TargetGraphic!).Color = Accent with { A = 0.55f };
         gui.micOffButton.Object.SetActive(false);
-        IconButton("RadioSource", TopLeft("RadioSource", section, 2 * Step, 48, Button, Button), UiIcon.Radio, () =>
+        Follows(device.Object.AddComponent<MusicButton>());
+        var radioSource = IconButton("RadioSource", TopLeft("RadioSource", section, 2 * Step, 48, Button, Button), UiIcon.Radio, () =>
         {
             gui.Radio(true);
             stations?.Show();
         });
-        TextButton("AddMusic", TopLeft("AddMusic", section, 3 * Step + 20, 58, 240, 52), "AddMusic", () =>
+        Follows(radioSource.Object.AddComponent<SpectrumListenerStateButton>(), SpectrumListenerState.InternetRadio);
+        // The switch that turns the microphone off lights up while the microphone is listened to.
+        Follows(gui.micOffButton.Object.AddComponent<SpectrumListenerStateButton>(), SpectrumListenerState.Microphone);
+        var addMusic = TextButton("AddMusic", TopLeft("AddMusic", section, 3 * Step + 20, 58, 240, 52), "AddMusic", () =>
         {
             gui.AddMusic();
             stations?.Hide();
@@ -75,6 +80,19 @@ internal static class AudioPanels
         TextButton("OpenPlayer", openPlayer, "OpenPlayer", gui.ShowDefaultMusicPlayer);
         gui.defaultMusicController = openPlayer.Object;
 
+        // Keys: the two rows of the section follow the panel's rows; a hidden button (microphone on or off,
+        // play or pause) is passed over.
+        if (panel.Object.GetComponent<UIKeyScrollController>() is { } keys)
+        {
+            int first = keys.gameObjects.Length;
+            keys.gameObjects = keys.gameObjects.Append(new GameObjectsArray(
+                    device.Object, gui.micOnButton.Object, gui.micOffButton.Object, radioSource.Object, addMusic.Object))
+                .Append(new GameObjectsArray(
+                    gui.previousButton.Object, gui.playButton.Object, gui.pauseButton.Object, gui.nextButton.Object, openPlayer.Object))
+                .ToArray();
+            keys.ignoreScrollIndexes = keys.ignoreScrollIndexes.Append(first).Append(first + 1).ToArray();
+        }
+
         holder.playButton = gui.playButton;
         holder.pauseButton = gui.pauseButton;
         holder.nextButton = gui.nextButton;
@@ -82,6 +100,21 @@ internal static class AudioPanels
         music.iosMusic = holder;
         music.transportButtons = transport.Object;
         return gui;
+    }
+
+    static readonly Color Chosen = Accent with { A = 0.55f };
+
+    static void Follows(MusicButton b)
+    {
+        b.normal = TileColor;
+        b.selected = Chosen;
+    }
+
+    static void Follows(SpectrumListenerStateButton b, SpectrumListenerState state)
+    {
+        b.state = state;
+        b.normal = TileColor;
+        b.selected = Chosen;
     }
 
     /// <summary>The now-playing holder with its player, and its panel in the overlay: artwork on the left, the

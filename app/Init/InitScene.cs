@@ -106,8 +106,6 @@ public static class InitScene
         var radio = RadioPanels.Build(root, safe, analyzer, holder);
         var audio = AudioPanels.Build(root, RectTransform.Of(panel.Object), holder, analyzer, music, radio);
         recorder.playGUI = audio;
-        SourceLights(audio);
-        AudioKeys(panel.Object.GetComponent<SceneSelectorKeyController>()!, audio);
 
         // Keys: the selected control carries a clear frame in the accent colour.
         var events = EventSystem.Current;
@@ -190,50 +188,6 @@ public static class InitScene
         keys.scrollRect = scroll;
         keys.ignoreScrollIndexes = new[] { 0, 3, 4, 5 };
         return gui;
-    }
-
-    /// <summary>
-    /// The audio section joins the rows it stands beside: its sources follow the colour buttons, its transport
-    /// and the outside player's button come after the overlay switches, before recording and sharing. Each of
-    /// the two rows remembers where it was left, so coming back from another row lands there.
-    /// </summary>
-    static void AudioKeys(SceneSelectorKeyController keys, AudioGUI audio)
-    {
-        var section = audio.micOnButton!.Transform.Parent!;
-        SceneObject? Named(string name) => section.Find(name)?.Owner;
-        var colours = keys.gameObjects[3];
-        colours.gameObjectsArray = colours.gameObjectsArray.Concat(new[]
-        {
-            Named("DeviceAudio"), audio.micOnButton.Object, audio.micOffButton?.Object, Named("RadioSource"), Named("AddMusic"),
-        }).ToArray();
-        var switches = keys.gameObjects[5];
-        var row = switches.gameObjectsArray.ToList();
-        row.InsertRange(2, new[]
-        {
-            audio.previousButton?.Object, audio.playButton?.Object, audio.pauseButton?.Object, audio.nextButton?.Object,
-            audio.defaultMusicController,
-        });
-        switches.gameObjectsArray = row.ToArray();
-        colours.keyControllerGroup = keys.Object.AddComponent<UIKeyControllerGroup>();
-        switches.keyControllerGroup = keys.Object.AddComponent<UIKeyControllerGroup>();
-    }
-
-    /// <summary>The computer's audio and the radio light up while the visuals listen to them (the microphone has
-    /// its own on and off buttons).</summary>
-    static void SourceLights(AudioGUI audio)
-    {
-        var section = audio.micOnButton!.Transform.Parent!;
-        void Light(string name, SpectrumListenerState state)
-        {
-            var o = section.Find(name)?.Owner;
-            if (o is null) return;
-            var light = o.AddComponent<SpectrumListenerStateButton>();
-            light.state = state;
-            light.normal = TileColor;
-            light.selected = Accent with { A = 0.55f };
-        }
-        Light("DeviceAudio", SpectrumListenerState.DevicePlayer);
-        Light("RadioSource", SpectrumListenerState.InternetRadio);
     }
 
     /// <summary>A "-" or "+" of the shuffle duration: a press steps once, holding it keeps stepping, and the value

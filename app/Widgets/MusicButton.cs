@@ -9,28 +9,28 @@ using Visualizer.Platform.UI;
 
 namespace Visualizer.App.Widgets;
 
-/// <summary>The music source button: lit while music plays, from another program or the app's own player; when
-/// the other programs' music is what the visuals hear it reminds that any program's music works.</summary>
+/// <summary>The button of the music the computer plays: coloured <see cref="selected"/> while the analyser
+/// listens to it or to the app's own player. It tells at start, and whenever the computer's audio is chosen,
+/// to play music in any program.</summary>
 public sealed class MusicButton : Component
 {
-    public const float ToastSeconds = 5f;
+    const float ToastSeconds = 5f;
 
-    public Color normal = Color.White, selected = Color.White;
+    public Color normal = Color.White;
+    public Color selected = Color.White;
 
     protected override void OnFirstFrame()
     {
-        ShowHint();
-        SpectrumAnalyzer.SpectrumListenerState.Subscribe(v =>
-        {
-            Tint(v is SpectrumListenerState.DevicePlayer or SpectrumListenerState.OwnPlayer ? selected : normal);
-            if (v == SpectrumListenerState.DevicePlayer) ShowHint();
-        }).AddTo(this);
+        Tell();
+        SpectrumAnalyzer.SpectrumListenerState.Subscribe(this, static (s, b) => b.Follow(s)).AddTo(this);
     }
 
-    static void ShowHint() => Toast.Show(MultiLanguage.Get("PlayMusinOnAndroid"), ToastSeconds, false);
-
-    void Tint(Color c)
+    void Follow(SpectrumListenerState s)
     {
-        if (GetComponent<Graphic>() is { } g) g.Color = c;
+        if (s == SpectrumListenerState.DevicePlayer) Tell();
+        if (GetComponent<Image>() is { } picture)
+            picture.Color = s is SpectrumListenerState.DevicePlayer or SpectrumListenerState.OwnPlayer ? selected : normal;
     }
+
+    static void Tell() => Toast.Show(MultiLanguage.Get("PlayMusinOnAndroid"), ToastSeconds, false);
 }

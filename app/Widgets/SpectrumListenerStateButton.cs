@@ -7,17 +7,19 @@ using Visualizer.Platform.UI;
 
 namespace Visualizer.App.Widgets;
 
-/// <summary>A source button whose picture shows whether the visuals listen to its source now.</summary>
+/// <summary>A source button whose picture is coloured <see cref="selected"/> while the analyser listens to its
+/// source (the listener state equals <see cref="state"/>), <see cref="normal"/> otherwise.</summary>
 public sealed class SpectrumListenerStateButton : Component
 {
     public SpectrumListenerState state;
-    public Color normal = Color.White, selected = Color.White;
+    public Color normal = Color.White;
+    public Color selected = Color.White;
 
     protected override void OnFirstFrame() =>
-        SpectrumAnalyzer.SpectrumListenerState.Subscribe(v => Tint(v == state ? selected : normal)).AddTo(this);
+        SpectrumAnalyzer.SpectrumListenerState.Subscribe(this, static (s, b) => b.Paint(s == b.state)).AddTo(this);
 
-    void Tint(Color c)
+    void Paint(bool on)
     {
-        if (GetComponent<Graphic>() is { } g) g.Color = c;
+        if (GetComponent<Image>() is { } picture) picture.Color = on ? selected : normal;
     }
 }

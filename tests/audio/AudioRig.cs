@@ -31,6 +31,7 @@ internal sealed class AudioRig : IDisposable
     readonly PluginReset reset = new();
     public readonly Engine Engine;
     public readonly FakePluginClass Capture;
+    public readonly FakePluginClass Permission;
     public readonly FakePluginClass? Controller;
     public readonly List<string> Toasts = new();
     public SpectrumAnalyzer Analyzer = null!;
@@ -40,11 +41,13 @@ internal sealed class AudioRig : IDisposable
     public RadioPanels.Parts Radio;
 
     /// <param name="realController">Use the desktop's outside-player controller (on the bus a test set).</param>
-    public AudioRig(bool realController = false)
+    /// <param name="hasAudio">Whether audio may be recorded, asked at each question (yes when not given).</param>
+    public AudioRig(bool realController = false, Func<bool>? hasAudio = null)
     {
         Engine = Engine.CreateHeadless();
         AudioSystem.Start(Engine, new AudioSystemOptions { UseDevices = false });
-        PluginBridge.Register(new FakePluginClass(PluginClassNames.PermissionCheck).On("hasAudio", true).On("openSettings"));
+        Permission = new FakePluginClass(PluginClassNames.PermissionCheck).On("hasAudio", _ => hasAudio?.Invoke() ?? true).On("openSettings");
+        PluginBridge.Register(Permission);
         // Device capture is faked; the desktop's file player plays the files for real.
         Capture = new FakePluginClass(PluginClassNames.VisualizeMediaPlayer)
             .On("ListenDeviceAudio").On("StopToListenDeviceAudio").On("ResumeToListenDeviceAudio")
@@ -56,7 +59,7 @@ internal sealed class AudioRig : IDisposable
         if (!realController)
         {
             Controller = new FakePluginClass(PluginClassNames.NativeMusicPlayerController)
-                .On("Init").On("Play").On("Pause").On("Next").On("Previous").On("ShowDefaultMusicPlayer");
+                .On("Init").On("Play").On("Pause").On("Next").On("Previous").On("ShowDefaultMusicPlayer").On("SendBroadcastCommand");
             PluginBridge.Register(Controller);
         }
         Templates.Register(Toast.TemplateName, () =>
@@ -70,7 +73,8 @@ internal sealed class AudioRig : IDisposable
         });
     }
 
-    /// <summary>Builds the panels and runs until the outside-player bridge has started.</summary>
+    /// <summary>Builds the panels and runs until the outside-player bridge has started and the music button's
+    /// hint at start has gone (a toast while it shows would be dropped).</summary>
     public AudioRig Boot()
     {
         var root = new SceneObject(RootName);
@@ -93,7 +97,7 @@ internal sealed class AudioRig : IDisposable
         Radio = RadioPanels.Build(root, canvas, Analyzer, Holder);
         Gui = AudioPanels.Build(root, panel, Holder, Analyzer, Music, Radio);
         root.SetActive(true);
-        Frames(3);
+        Seconds(5.5f);
         return this;
     }
 

@@ -10,7 +10,8 @@ public sealed class ToastTests : ShellFixture
     public ToastTests() : base("Alpha", "Beta")
     {
         Boot();
-        Frames(200);
+        // Past the hint the music button shows for five seconds at start.
+        Frames(400);
     }
 
     static List<string> OnScreen()

@@ -18,16 +18,8 @@ public sealed class RadioPanelsDrawingTests
     [GlFact]
     public void The_station_list_draws_with_the_saved_station_marked_and_in_view()
     {
-        using var h = new RenderHarness(1280, 720);
-        AudioSystem.Start(h.Engine, new AudioSystemOptions { UseDevices = false });
-        Label.DefaultShaper = FontShaper.Default;
-        try
+        InitOnWindow.Look((h, root) =>
         {
-            Program.RegisterScenes(h.Engine.Scenes);
-            // No visual scenes: the first switch's curtain would cover the panel.
-            Visualizer.App.Scenes.SceneCatalog.Clear();
-            h.Engine.Scenes.LoadNow(InitScene.Name);
-            var root = SceneObject.Find("AppRoot")!.Transform;
             var radio = root.Find("Radio")!.Owner.GetComponent<Radio>()!;
             var names = new[]
             {
@@ -53,11 +45,6 @@ public sealed class RadioPanelsDrawingTests
             Assert.True(Frame.Near(frame.At((int)bar.Center.X, (int)bar.Center.Y), UiKit.Accent, 24),
                 $"the mark at {bar.Center} is {frame.At((int)bar.Center.X, (int)bar.Center.Y)}");
             Assert.False(radio.IsPlaying);
-        }
-        finally
-        {
-            Label.DefaultShaper = FixedAdvanceShaper.Instance;
-            AppUtil.config = new();
-        }
+        });
     }
 }

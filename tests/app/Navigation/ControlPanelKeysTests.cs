@@ -37,7 +37,7 @@ public sealed class ControlPanelKeysTests : ShellFixture
         var path = new List<string>();
         var R = Key.RightArrow;
         foreach (var k in new[] { R, R, Key.DownArrow, Key.DownArrow, R, Key.UpArrow, Key.DownArrow, Key.DownArrow,
-                     R, R, R, R, R, R, R, Key.DownArrow, Key.DownArrow, R, R, Key.UpArrow, Key.UpArrow })
+                     Key.DownArrow, Key.DownArrow, R, R, R, R, Key.UpArrow })
         {
             Press(k);
             path.Add(Selected());
@@ -46,11 +46,11 @@ public sealed class ControlPanelKeysTests : ShellFixture
         {
             "Plus", "Minus",                                      // the row wraps
             "Button(-1)", "Button(0)", "Button(2)", "Button(1)",  // two lines of scene buttons sharing one column memory
-            "Button(2)", "Mode(0)",                               // the colour row remembers where it was left
-            "Mode(1)", "Mode(2)", "Mode(3)", "ColourShuffle",
-            "DeviceAudio", "MicrophoneOn", "RadioSource",         // on into the audio sources; the hidden one is passed over
-            "Sensitivity", "ClockSwitch", "NowPlayingSwitch", "MusicPrevious",
-            "Sensitivity", "RadioSource",                         // back where the row was left
+            "Button(2)", "Mode(1)",                               // the column is kept where the row has it
+            "Sensitivity", "ClockSwitch", "NowPlayingSwitch",
+            "Record", "Share",                                    // the stop button is hidden while nothing records
+            "ClockSwitch",                                        // the row wraps
+            "Sensitivity",
         }, path);
         Press(Key.Escape);
         Assert.False(Panel.isShown);

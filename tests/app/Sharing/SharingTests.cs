@@ -71,6 +71,9 @@ public sealed class SharingTests : IDisposable
         h.Engine.Scenes.LoadNow(InitScene.Name);
         h.AddCamera(new Vector3(0, 0, -10));
         for (int i = 0; i < 3; i++) h.Engine.RunFrame();
+        // The music button's hint at start would keep the share's message from showing.
+        Toast.Instance?.Hide();
+        for (int i = 0; i < 20; i++) h.Engine.RunFrame();
         var window = h.Draw();
 
         h.Engine.Input.FeedKey(Visualizer.Platform.Input.Key.S, true);       // the S key shares

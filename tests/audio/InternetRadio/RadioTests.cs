@@ -34,7 +34,8 @@ public sealed class RadioTests : RadioShell
 
         radio.Play(Station(0), false);
         Assert.Equal("Preparing ...   Gone", Progress.stationNameText!.Value);
-        Assert.True(Until(() => ToastShows(out _), 30, sleepMs: 2), Told);
+        // The hint the music button shows at start is not the one looked for.
+        Assert.True(Until(() => ToastShows(out string t) && t == MultiLanguage.Get("ErrorTryAgain"), 30, sleepMs: 2), Told);
         float gaveUp = Time.TimeSinceStart;
         Until(() => Time.TimeSinceStart > gaveUp + 5, 10, sleepMs: 0);
 

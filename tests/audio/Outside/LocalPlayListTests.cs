@@ -4,6 +4,7 @@ using Visualizer.Audio.Bridge;
 using Visualizer.Audio.Library;
 using Visualizer.Audio.Outside;
 using Visualizer.Platform.Diagnostics;
+using Visualizer.Platform.Plugin;
 using Visualizer.Tests.Platform.Audio;
 
 namespace Visualizer.Tests.Audio.Outside;
@@ -86,6 +87,17 @@ public sealed class LocalPlayListTests : IDisposable
         rig.RunUntil(() => rig.Title == "Third", "the list going on");
     }
 
+    [Fact]
+    public void A_player_that_cannot_start_is_a_failure_not_a_wait_for_an_end_that_never_comes()
+    {
+        rig.Capture.On("Play", false);
+        var list = new List<AndroidMediaInfo> { Record(tracks.Tone("a.wav", 1000, 0.3f), "Refused") };
+        AndroidMusic.PlayMusics(list);
+        rig.Frames(3);
+        Assert.Equal(MultiLanguage.Get("CantPlay") + "\n\"Refused\"", rig.ToastText);
+        Assert.Empty(list);
+    }
+
     public static TheoryData<string, bool> Layouts => new()
     {
         // o plays, x cannot; in order and shuffled
@@ -114,6 +126,28 @@ public sealed class LocalPlayListTests : IDisposable
         Assert.All(list, r => Assert.StartsWith("t", Path.GetFileName(r.musicFilePath)));
         Assert.Equal(0, log.Count(LogLevel.Error, "routine"));
         Assert.Equal(0, log.Count(LogLevel.Error, "Shuffle list is not ready"));
+    }
+
+    [Fact]
+    public void Without_the_bridge_a_new_one_takes_the_panel_it_finds_and_plays()
+    {
+        Visualizer.Platform.Objects.EngineObject.DestroyImmediate(rig.Music.Object.GetComponent<AndroidMusic>()!);
+        Assert.Null(AndroidMusic.instance);
+        AndroidMusic.PlayMusics(new List<AndroidMediaInfo> { Record(tracks.Tone("a.wav", 1000, 0.3f), "Found") });
+        Assert.Same(rig.Holder, AndroidMusic.instance!.iosMusic);
+        rig.RunUntil(() => rig.Holder.iOSMusicAudioSource!.IsPlaying, "the track playing");
+        Assert.Equal("Found", rig.Title);
+    }
+
+    [Fact]
+    public void Where_no_plug_in_plays_files_the_list_is_refused_without_a_crash()
+    {
+        Visualizer.Platform.Objects.EngineObject.DestroyImmediate(rig.Music.Object.GetComponent<AndroidMusic>()!);
+        PluginBridge.IsAvailable = false;
+        using var log = new LogCapture();
+        AndroidMusic.PlayMusics(new List<AndroidMediaInfo> { Record(tracks.Tone("a.wav", 1000, 0.3f), "Nowhere") });
+        Assert.Null(AndroidMusic.instance);
+        Assert.Equal(1, log.Count(LogLevel.Error, "local play list"));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Visualizer.App.Threading;
 using Visualizer.Audio.Analysis;
 using Visualizer.Audio.Library;
 using Visualizer.Audio.Outside;
+using Visualizer.Platform.Radio;
 using L = Visualizer.Audio.Analysis.SpectrumListenerState;
 using T = Visualizer.Audio.Analysis.AudioSourceType;
 
@@ -116,6 +117,7 @@ public sealed class AudioPanelTransitionTests : IDisposable
         Assert.NotEqual(row.after.Mic, rig.Gui.micOnButton!.Object.ActiveSelf);
         rig.Frames(2);
         Assert.Equal(row.after, Now());
+        AssertSourceButtons(row.after.Listener);
         if (!recording) return;
 
         // The recorder's stop.
@@ -156,6 +158,41 @@ public sealed class AudioPanelTransitionTests : IDisposable
         Assert.False(rig.Holder.iOSMusicAudioSource!.IsPlaying);
         rig.Gui.Play();
         Assert.Equal(["Init", "Play"], rig.Controller!.Calls);
+    }
+
+    [Fact]
+    public void The_radios_controls_show_with_a_station_and_stay_while_the_radio_is_the_input()
+    {
+        var controls = rig.Radio.Gui;
+        int stopped = 0;
+        rig.Radio.Radio.OnRadioStopped += () => stopped++;
+        rig.Gui.Radio(true);
+        // Choosing the radio first switches it off, which stops the player: no stream starts by itself.
+        Assert.Equal(1, stopped);
+        rig.Gui.EnableRadioGui(new RadioStationInfo("Test FM", "http://127.0.0.1:9/stream", "https://radio.example/"));
+        Assert.True(controls.Object.ActiveSelf);
+        Assert.Equal("Test FM", controls.text!.text);
+        Assert.True(controls.pause!.Object.ActiveSelf);
+        Assert.False(rig.Gui.defaultMusicController!.ActiveSelf);
+
+        // A stop while the radio is still the input (a retry) keeps the controls, showing play.
+        rig.Gui.UnableRadioGui();
+        Assert.True(controls.Object.ActiveSelf);
+        Assert.True(controls.play!.Object.ActiveSelf);
+
+        rig.Gui.Radio(false);
+        Assert.Equal(2, stopped);
+        Assert.False(controls.Object.ActiveSelf);
+        Assert.True(rig.Gui.defaultMusicController.ActiveSelf);
+    }
+
+    /// <summary>The source buttons light up for the source listened to.</summary>
+    static void AssertSourceButtons(L listener)
+    {
+        static bool Lit(string name) => Visualizer.Platform.Objects.SceneObject.Find(name)!.GetComponent<Visualizer.Platform.UI.Image>()!.Color.A > 0.3f;
+        Assert.Equal(listener is L.DevicePlayer or L.OwnPlayer, Lit("DeviceAudio"));
+        Assert.Equal(listener == L.InternetRadio, Lit("RadioSource"));
+        if (listener == L.Microphone) Assert.True(Lit("MicrophoneOff"));
     }
 
     State Now() => new(rig.Analyzer.audioType, AudioRig.Listener, rig.Analyzer.IsMicrophoneOn);

@@ -22,7 +22,10 @@ public sealed class ScreenRecorderTests : ShellFixture
     public ScreenRecorderTests() : base("Alpha")
     {
         Boot();
-        Frames(2);
+        Frames(3);
+        // The music button's hint at start would keep the recorder's messages from showing.
+        Toast.Instance?.Hide();
+        Frames(20);
         fragment.On("IsRecording", _ => recording);
         dialogs.On("showAlertSelectDialog", a => alert = a);
         PluginBridge.Register(fragment);
@@ -105,18 +108,21 @@ public sealed class ScreenRecorderTests : ShellFixture
     {
         Permissions(true, true);
         Recorder.StartRecording();
+        // The music button repeats its hint when the computer's audio starts; a toast on screen would hide this one.
+        foreach (var hint in ToastsOnScreen()) Visualizer.Platform.Objects.EngineObject.DestroyImmediate(hint.Object);
         PluginBridge.SendMessage(ScreenRecorder.ObjectName, "OnFailure", message);
         Frames(1);
         Assert.Equal((true, false), Buttons());
-        Assert.Equal(shown, OnScreenToast() == MultiLanguage.Get("RecordingError"));
+        Assert.Equal(shown, ToastsOnScreen().Any(t => t.text!.Value == MultiLanguage.Get("RecordingError")));
     }
 
-    static string? OnScreenToast()
+    static List<Toast> ToastsOnScreen()
     {
+        var toasts = new List<Toast>();
         foreach (var scene in Visualizer.Platform.Engine.Current.Scenes.Loaded)
             foreach (var root in scene.Roots)
-                if (root.IsAlive && root.GetComponent<Toast>() is { } t) return t.text!.Value;
-        return null;
+                if (root.IsAlive && root.GetComponent<Toast>() is { } t) toasts.Add(t);
+        return toasts;
     }
 
     [Fact]

@@ -59,7 +59,16 @@ public sealed class VideoRecordingTests : IDisposable
         Program.RegisterScenes(harness.Engine.Scenes);
         harness.Engine.Scenes.LoadNow(InitScene.Name);
         harness.AddCamera(new Vector3(0, 0, -10));
+        WithoutTheStartHint(harness.Engine);
         return harness;
+    }
+
+    /// <summary>The music button's hint at start would keep the recorder's messages from showing.</summary>
+    static void WithoutTheStartHint(Engine engine)
+    {
+        for (int i = 0; i < 3; i++) engine.RunFrame();
+        Toast.Instance?.Hide();
+        for (int i = 0; i < 20; i++) engine.RunFrame();
     }
 
     /// <summary>The recorder's answer as it logs it; listening starts when this is made.</summary>
@@ -168,7 +177,7 @@ public sealed class VideoRecordingTests : IDisposable
         using var engine = Engine.CreateHeadless();
         Program.RegisterScenes(engine.Scenes);
         engine.Scenes.LoadNow(InitScene.Name);
-        engine.RunFrame();
+        WithoutTheStartHint(engine);
         using var answers = new Answers();
         PluginBridge.CallStatic(PluginClassNames.ScreenRecordingFragment, "StartRecording");
         for (int i = 0; i < 30; i++) engine.RunFrame();

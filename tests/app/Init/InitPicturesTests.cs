@@ -66,9 +66,11 @@ public sealed class InitPicturesTests
             Save("dialog");
             Press(h, Key.Escape);
 
-            Toast.Show("Added to shuffle", 3f, false);
+            // The music button's start hint may still show: this toast takes its place.
+            Toast.Show("Added to shuffle", 3f, true);
             for (int i = 0; i < 30; i++) h.Engine.RunFrame();
             h.Draw();
+            Assert.Equal("Added to shuffle", Toast.Instance?.text?.Value);
             Save("toast");
         }
         finally

@@ -50,12 +50,12 @@ public sealed class SourceButtonTests : ShellFixture
     }
 
     [Fact]
-    public void The_music_button_is_lit_for_both_players_and_reminds_twice_when_made_during_outside_music()
+    public void The_music_button_is_lit_for_both_players_and_its_second_reminder_does_not_cover_the_first()
     {
         SpectrumAnalyzer.SpectrumListenerState.Value = SpectrumListenerState.DevicePlayer;
         var image = Button<MusicButton>(b => (b.normal, b.selected) = (Normal, Selected));
         Frames(1);
-        Assert.Equal(2, Toasts());                               // at the first frame and for the first value seen
+        Assert.Equal(1, Toasts());                               // the reminder of the first value seen is dropped
         Assert.Equal(Selected, image.Color);
         SpectrumAnalyzer.SpectrumListenerState.Value = SpectrumListenerState.OwnPlayer;
         Assert.Equal(Selected, image.Color);

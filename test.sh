@@ -31,6 +31,8 @@ if ! have dotnet; then
   exit 1
 fi
 
+# With ffmpeg installed the recording tests must run, not skip.
+if have ffmpeg && have ffprobe; then export VISUALISER_REQUIRE_FFMPEG=1; fi
 # With fonts installed the font tests must run, not skip.
 if have fc-list && fc-list | grep -q . && fc-list :lang=ja | grep -q .; then export VISUALISER_REQUIRE_FONTS=1; fi
 # With dbus-daemon installed the outside-player tests must run on their own bus, not skip.

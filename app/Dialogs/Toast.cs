@@ -42,6 +42,9 @@ public sealed class Toast : Component
         // A message must not vanish with the scene that was shown when it came.
         made!.MarkPersistent();
         made.Transform.SetAsLastSibling();
+        // It counts as on screen from now, not from its first frame: a second message in the same frame must
+        // not lie on top of it.
+        instance = toast;
     }
 
     public void Hide()

@@ -41,10 +41,11 @@ public sealed class CameraAspectFitter : Component
     public void Set()
     {
         float w = Screen.Width, h = Screen.Height;
-        bool useDisplay = !HasMultiDisplay(this) && Screen.Displays.Count > 1;
+        var displays = ExternalDisplays.Current.Displays;
+        bool useDisplay = !HasMultiDisplay(this) && displays.Count > 1;
         if (useDisplay)
         {
-            var d = Screen.Displays[1];
+            var d = displays[1];
             w = d.Width;
             h = d.Height;
         }

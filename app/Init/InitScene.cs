@@ -4,6 +4,7 @@ using Visualizer.App.Dialogs;
 using Visualizer.App.Display;
 using Visualizer.App.Navigation;
 using Visualizer.App.Panels;
+using Visualizer.App.Recording;
 using Visualizer.App.Scenes;
 using Visualizer.App.Sharing;
 using Visualizer.App.Shell;
@@ -12,10 +13,12 @@ using Visualizer.App.Widgets;
 using Visualizer.Audio.Analysis;
 using Visualizer.Audio.Bridge;
 using Visualizer.Audio.Outside;
+using Visualizer.Audio.Panel;
 using Visualizer.Audio.Permissions;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Plugin;
+using Visualizer.Platform.Rendering;
 using Visualizer.Platform.Scenes;
 using Visualizer.Platform.UI;
 using static Visualizer.App.Init.UiKit;
@@ -40,6 +43,9 @@ public static class InitScene
         // The desktop answers the system's dialog calls with the app's own dialogs and toasts.
         PluginBridge.Register(new InAppNativeDialog());
         PluginBridge.Register(new DesktopSocialShare());
+        PluginBridge.Register(new DesktopScreenRecordingFragment());
+        // A camera with its own second-display output keeps the window's framing.
+        CameraAspectFitter.HasMultiDisplay = c => c.GetComponent<MultiDisplay>() is not null;
 
         var root = new SceneObject("AppRoot");
         var appUtil = root.AddComponent<AppUtil>();
@@ -59,6 +65,7 @@ public static class InitScene
         var music = root.AddComponent<AndroidMusic>();
         root.AddComponent<PermissionChecker>();
         var sharing = root.AddComponent<SharingManager>();
+        var recorder = new SceneObject(ScreenRecorder.ObjectName, root).AddComponent<ScreenRecorder>();
 
         selector.sceneInfos = SceneCatalog.Infos.ToArray();
         selector.newContentsIndex = SceneCatalog.NewContentsIndex.ToArray();
@@ -94,10 +101,11 @@ public static class InitScene
         });
         settingsButton.Object.SetActive(false);
 
-        var panel = ControlPanel(safe, appUtil, selector, sharing);
+        var panel = ControlPanel(safe, appUtil, selector, sharing, recorder);
         var holder = AudioPanels.NowPlaying(root, RectTransform.Of(nowPlaying.Object));
         var radio = RadioPanels.Build(root, safe, analyzer, holder);
-        AudioPanels.Build(root, RectTransform.Of(panel.Object), holder, analyzer, music, radio);
+        var audio = AudioPanels.Build(root, RectTransform.Of(panel.Object), holder, analyzer, music, radio);
+        recorder.playGUI = audio;
 
         // Keys: the selected control carries a clear frame in the accent colour.
         var events = EventSystem.Current;
@@ -132,7 +140,7 @@ public static class InitScene
         return gui;
     }
 
-    static CanvasGroupGUI ControlPanel(RectTransform parent, AppUtil appUtil, SceneSelector selector, SharingManager sharing)
+    static CanvasGroupGUI ControlPanel(RectTransform parent, AppUtil appUtil, SceneSelector selector, SharingManager sharing, ScreenRecorder recorder)
     {
         var panelRect = RectTransform.Create("ControlPanel", parent)
             .Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, Margin), new Vector2(-2 * Margin, PanelHeight), new Vector2(0.5f, 0));
@@ -153,7 +161,7 @@ public static class InitScene
         var colours = ColourRow(panelRect, appUtil);
         var slider = SensitivityRow(panelRect, appUtil);
         var switches = SwitchRow(panelRect, appUtil);
-        var actions = ActionButtons(panelRect, sharing);
+        var actions = ActionButtons(panelRect, sharing, recorder);
 
         // Keys: up and down go from row to row, left and right along a row, Esc closes the panel. The two rows of
         // scene buttons share one memory, so going down keeps the column and coming back finds the last scene.
@@ -319,13 +327,25 @@ public static class InitScene
         return track.Object;
     }
 
-    /// <summary>At the right end of the switch row: sharing a picture.</summary>
-    static SceneObject[] ActionButtons(RectTransform panel, SharingManager sharing)
+    /// <summary>At the right end of the switch row: recording a video (start or stop, one at a time) and sharing a
+    /// picture. The keys pass over the recording button that is hidden.</summary>
+    static SceneObject[] ActionButtons(RectTransform panel, SharingManager sharing, ScreenRecorder recorder)
     {
-        const float y = 512, size = 52;
+        const float y = 512, size = 52, gap = 16;
+        var buttons = TopRight("RecordButtons", panel, Pad + size + gap, y, size, size);
+        var ui = buttons.Object.AddComponent<ScreenRecorderUI>();
+        var start = IconButton("Record", Fill("Record", buttons), UiIcon.Record, recorder.StartRecording, 10);
+        start.Object.Transform.Find("Icon")!.Owner.GetComponent<Image>()!.Color = RecordColor;
+        var stop = IconButton("Stop", Fill("Stop", buttons), UiIcon.Stop, recorder.StopRecording, 12);
+        ui.startButton = start.Object;
+        ui.stopButton = stop.Object;
+        stop.Object.SetActive(false);
+        recorder.screenRecorderUI = ui;
         var share = IconButton("Share", TopRight("Share", panel, Pad, y, size, size), UiIcon.Share, sharing.Share, 10);
-        return new[] { share.Object };
+        return new[] { start.Object, stop.Object, share.Object };
     }
+
+    static readonly Color RecordColor = new(1f, 0.3f, 0.3f, 1f);
 
     /// <summary>The overlay switches.</summary>
     static SceneObject[] SwitchRow(RectTransform panel, AppUtil appUtil)
@@ -363,6 +383,40 @@ public static class InitScene
         return (on, off, rt.Object);
     }
 
+    /// <summary>The second display's camera: it sees only its own layer, where a screen shows the scene's picture
+    /// and a curtain hangs in front of it.</summary>
+    static SceneObject ExternalDisplayOutput()
+    {
+        const int layer = ExternalDisplayCamera.Layer;
+        var root = new SceneObject(ExternalDisplayCamera.TemplateName) { Layer = layer };
+        var cam = root.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 0.5f;
+        cam.NearClipPlane = 0.05f;
+        cam.FarClipPlane = 10f;
+        cam.ClearFlags = CameraClear.SolidColor;
+        cam.BackgroundColor = Color.Black;
+        cam.CullingMask = 1 << layer;
+        cam.TargetDisplay = 1;
+        var output = root.AddComponent<ExternalDisplayCamera>();
+
+        SceneObject Quad(string name, float z, Color color, float size)
+        {
+            var o = new SceneObject(name, root) { Layer = layer };
+            o.Transform.LocalPosition = new Vector3(0, 0, z);
+            o.Transform.LocalScale = new Vector3(size, size, 1);
+            o.AddComponent<MeshFilter>().SharedMesh = MeshFactory.Quad();
+            var material = Material.FromShader("unlit-texture");
+            material.Color = color;
+            o.AddComponent<MeshRenderer>().SharedMaterial = material;
+            return o;
+        }
+        output.externalScreen = Quad("Screen", 2f, Color.White, 1f);
+        output.fade = Quad("Fade", 1f, Color.Clear, 100f);
+        output.fade.SetActive(false);
+        return root;
+    }
+
     static void RegisterTemplates()
     {
         Templates.Register(SceneSelector.ShuffleTemplateName, () =>
@@ -377,6 +431,8 @@ public static class InitScene
             ((Image)toggle.off.TargetGraphic!).Color = Accent with { A = 0.8f };
             return rt.Object;
         });
+
+        Templates.Register(ExternalDisplayCamera.TemplateName, ExternalDisplayOutput);
 
         Templates.Register(Toast.TemplateName, () =>
         {

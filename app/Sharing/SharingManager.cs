@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using StbImageWriteSharp;
+using Visualizer.App.Display;
 using Visualizer.App.Threading;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Diagnostics;
@@ -52,7 +53,7 @@ public sealed class SharingManager : Component
         // Only the camera is copied: the main camera's other components (movers, scene scripts) must not run twice.
         var copy = new SceneObject("Share Camera", main.Transform);
         var shot = copy.AddComponent<Camera>();
-        CopySettings(main, shot);
+        CameraSettings.Copy(main, shot);
         target = copy.Transform;
         target.LocalRotation = Quaternion.Identity;
         target.LocalPosition = Vector3.Zero;
@@ -74,19 +75,6 @@ public sealed class SharingManager : Component
             string url = SystemInfo.Platform == RuntimePlatform.Android ? androidStoreUrl : iosStoreUrl;
             Dispatcher.DelayInvoke(0.5f, () => Social.ShareWithChooser("", url, path, "", "", null));
         });
-    }
-
-    static void CopySettings(Camera from, Camera to)
-    {
-        to.Orthographic = from.Orthographic;
-        to.FieldOfView = from.FieldOfView;
-        to.OrthographicSize = from.OrthographicSize;
-        to.NearClipPlane = from.NearClipPlane;
-        to.FarClipPlane = from.FarClipPlane;
-        to.ClearFlags = from.ClearFlags;
-        to.BackgroundColor = from.BackgroundColor;
-        to.CullingMask = from.CullingMask;
-        to.Depth = from.Depth;
     }
 
     /// <summary>Writes what was drawn into the texture as an RGB PNG (no alpha), replacing the file; false

@@ -41,7 +41,13 @@ internal static unsafe class SdlAudio
         return true;
     }
 
-    public static void Quit() => SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+    public static void Quit()
+    {
+        // A device lost earlier leaves its clean-up queued for the next event pump; done after the devices are
+        // freed, that pump (the next window's) would touch freed memory. Run it while they still exist.
+        SDL_PumpEvents();
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+    }
 
     public static string Error() => SDL_GetError() ?? "";
 

@@ -14,6 +14,12 @@ public static class Templates
         return t;
     }
 
+    /// <summary>Whether a template of that name is registered (no log line).</summary>
+    public static bool Contains(string name)
+    {
+        lock (All) return All.ContainsKey(name);
+    }
+
     /// <summary>The template of that name, or none with a log line.</summary>
     public static Template? Find(string name)
     {

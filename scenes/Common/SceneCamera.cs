@@ -10,7 +10,7 @@ using Visualizer.Platform.Rendering;
 namespace Visualizer.Scenes.Common;
 
 /// <summary>The main camera every visual scene brings: tagged for the interface and the fades, framed so a 16:9
-/// picture keeps its width on any window.</summary>
+/// picture keeps its width on any window, and mirrored onto a second display when one is attached.</summary>
 public static class SceneCamera
 {
     public static Camera Create(Transform? parent, Vector3 localPosition, Vector3 localEuler, float fov, float far = 500f)
@@ -23,6 +23,7 @@ public static class SceneCamera
         cam.FieldOfView = fov;
         cam.FarClipPlane = far;
         o.AddComponent<CameraAspectFitter>().fov = fov;
+        MultiDisplay.AddTo(cam);
         return cam;
     }
 

@@ -60,12 +60,14 @@ public sealed class ToastTests : ShellFixture
         Assert.Equal(new[] { "B" }, OnScreen());
     }
 
-    [Fact]
-    public void Two_toasts_in_one_frame_both_show()
+    [Theory]
+    [InlineData(false, "A")]
+    [InlineData(true, "B")]
+    public void A_second_toast_in_the_same_frame_follows_the_same_rules(bool overwrite, string shown)
     {
         Toast.Show("A", 1f, false);
-        Toast.Show("B", 1f, false);
-        Assert.Equal(new[] { "A", "B" }, OnScreen());
+        Toast.Show("B", 1f, overwrite);
+        Assert.Equal(new[] { shown }, OnScreen());
     }
 
     [Fact]

@@ -35,8 +35,9 @@ public sealed class ControlPanelKeysTests : ShellFixture
         Assert.True(Panel.isShown);
         Assert.Equal("Minus", Selected());
         var path = new List<string>();
-        foreach (var k in new[] { Key.RightArrow, Key.RightArrow, Key.DownArrow, Key.DownArrow, Key.RightArrow, Key.UpArrow,
-                     Key.DownArrow, Key.DownArrow, Key.DownArrow, Key.DownArrow, Key.RightArrow, Key.UpArrow, Key.UpArrow })
+        var R = Key.RightArrow;
+        foreach (var k in new[] { R, R, Key.DownArrow, Key.DownArrow, R, Key.UpArrow, Key.DownArrow, Key.DownArrow,
+                     Key.DownArrow, Key.DownArrow, R, R, R, R, Key.UpArrow })
         {
             Press(k);
             path.Add(Selected());
@@ -46,7 +47,10 @@ public sealed class ControlPanelKeysTests : ShellFixture
             "Plus", "Minus",                                      // the row wraps
             "Button(-1)", "Button(0)", "Button(2)", "Button(1)",  // two lines of scene buttons sharing one column memory
             "Button(2)", "Mode(1)",                               // the column is kept where the row has it
-            "Sensitivity", "ClockSwitch", "NowPlayingSwitch", "Sensitivity", "Mode(0)",
+            "Sensitivity", "ClockSwitch", "NowPlayingSwitch",
+            "Record", "Share",                                    // the stop button is hidden while nothing records
+            "ClockSwitch",                                        // the row wraps
+            "Sensitivity",
         }, path);
         Press(Key.Escape);
         Assert.False(Panel.isShown);

@@ -7,7 +7,7 @@ using Visualizer.Platform.UI;
 
 namespace Visualizer.App.Dialogs;
 
-/// <summary>A short message at the bottom of the screen, made from the template "Toast"; one at a time.</summary>
+/// <summary>A short message over the interface, made from the template "Toast"; one at a time.</summary>
 public sealed class Toast : Component
 {
     public const string TemplateName = "Toast";
@@ -45,6 +45,18 @@ public sealed class Toast : Component
         // It counts as on screen from now, not from its first frame: a second message in the same frame must
         // not lie on top of it.
         instance = toast;
+    }
+
+    /// <summary>Sort order of the toast's canvas while no dialog is open.</summary>
+    public const int SortOrder = 100;
+
+    Canvas? canvas;
+
+    // An open dialog waits for an answer, so it must stay readable: the message lies under it meanwhile.
+    protected override void OnLateFrame()
+    {
+        canvas ??= GetComponent<Canvas>();
+        if (canvas is not null) canvas.SortOrder = DialogPanel.IsOpen ? -1 : SortOrder;
     }
 
     public void Hide()

@@ -438,7 +438,7 @@ public static class InitScene
         {
             var rt = RectTransform.Create(Toast.TemplateName);
             var canvas = rt.Object.AddComponent<Canvas>();
-            canvas.SortOrder = 100;
+            canvas.SortOrder = Toast.SortOrder;
             var scaler = rt.Object.AddComponent<CanvasScaler>();
             scaler.ReferenceResolution = new Vector2(1920, 1080);
             scaler.MatchWidthOrHeight = 1f;

@@ -95,4 +95,21 @@ public sealed class ToastTests : ShellFixture
         Frames(18);
         Assert.Empty(OnScreen());
     }
+
+    [Fact]
+    public void A_toast_lies_under_an_open_dialog_and_over_the_interface_again_once_it_is_answered()
+    {
+        NativeUI.ShowAlertDialog("Title", "Message", "Yes", "No", _ => { });
+        Toast.Show("A", 5f, false);
+        Frames(3);
+        var toastCanvas = Toast.Instance!.GetComponent<Visualizer.Platform.UI.Canvas>()!;
+        var ui = Visualizer.Platform.Objects.SceneObject.Find("UICanvas")!.GetComponent<Visualizer.Platform.UI.Canvas>()!;
+        Assert.True(DialogPanel.IsOpen);
+        Assert.True(toastCanvas.SortOrder < ui.SortOrder);
+
+        DialogPanel.Current!.OnNegative();
+        Frames(3);
+        Assert.False(DialogPanel.IsOpen);
+        Assert.True(toastCanvas.SortOrder > ui.SortOrder);
+    }
 }

@@ -111,6 +111,7 @@ public sealed class MultiDisplay : Component
         {
             externalRenderCamera.ClearFlags = mainCamera!.ClearFlags;
             externalRenderCamera.BackgroundColor = mainCamera.BackgroundColor;
+            CameraSettings.FollowEffects(mainCamera, externalRenderCamera);
         }
         if (!isSettle)
         {

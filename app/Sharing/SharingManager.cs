@@ -50,10 +50,12 @@ public sealed class SharingManager : Component
             return;
         }
         var texture = new RenderTexture(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height), 24) { Name = "share shot" };
-        // Only the camera is copied: the main camera's other components (movers, scene scripts) must not run twice.
+        // The camera and its picture effects are copied, nothing else: the main camera's other components
+        // (movers, scene scripts) must not run twice.
         var copy = new SceneObject("Share Camera", main.Transform);
         var shot = copy.AddComponent<Camera>();
         CameraSettings.Copy(main, shot);
+        CameraSettings.FollowEffects(main, shot);
         target = copy.Transform;
         target.LocalRotation = Quaternion.Identity;
         target.LocalPosition = Vector3.Zero;

@@ -119,6 +119,29 @@ public sealed class ExternalDisplayTests : ShellFixture
         Assert.True(RenderCamera.FieldOfView > 90f);
     }
 
+    [Fact]
+    public void The_second_display_s_camera_takes_the_main_camera_s_glow_and_lets_it_go_with_it()
+    {
+        displays.Attach(notify: false);
+        Boot();
+        Frames(200);
+        var profile = new Visualizer.Platform.Rendering.Post.PostProfile { Name = "glow" };
+        var post = Camera.Main!.Object.AddComponent<Visualizer.Platform.Rendering.Post.PostStack>();
+        post.SharedProfile = profile;
+        Frames(1);
+        var follower = RenderCamera.GetComponent<Visualizer.Platform.Rendering.Post.PostStack>();
+        Assert.NotNull(follower);
+        Assert.Same(profile, follower!.SharedProfile);
+        Assert.True(follower.Enabled);
+
+        post.Enabled = false;
+        Frames(1);
+        Assert.False(follower.Enabled);
+        Visualizer.Platform.Objects.EngineObject.DestroyImmediate(post);
+        Frames(1);
+        Assert.False(follower.Enabled);
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(2, true)]

@@ -6,6 +6,7 @@ using Visualizer.App.Init;
 using Visualizer.App.Sharing;
 using Visualizer.Platform;
 using Visualizer.Platform.Diagnostics;
+using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
 using Visualizer.Platform.Storage;
@@ -95,5 +96,27 @@ public sealed class SharingTests : IDisposable
         Assert.Single(copies);
         Assert.StartsWith("Picture saved", Toast.Instance!.text!.Value);
         Assert.Contains(copies[0], Toast.Instance.text.Value);
+    }
+
+    [GlFact]
+    public void A_shared_picture_carries_the_main_camera_s_picture_effects()
+    {
+        using var h = new RenderHarness(320, 180);
+        Program.RegisterScenes(h.Engine.Scenes);
+        Visualizer.App.Scenes.SceneCatalog.Clear();
+        h.Engine.Scenes.LoadNow(InitScene.Name);
+        var cam = h.AddCamera(new Vector3(0, 0, -10));
+        cam.Object.AddComponent<Visualizer.Platform.Rendering.Effects.ColorInversion>();
+        for (int i = 0; i < 23; i++) h.Engine.RunFrame();
+
+        h.Engine.Input.FeedKey(Visualizer.Platform.Input.Key.S, true);
+        h.Engine.RunFrame();
+        h.Engine.Input.FeedKey(Visualizer.Platform.Input.Key.S, false);
+        h.Engine.RunFrame();
+        var shot = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(h.Engine.Paths.TemporaryCache, SharingManager.FileName)), ColorComponents.Default);
+        int at = (160 * 320 + 160) * 3;
+        var pixel = new Color32(shot.Data[at], shot.Data[at + 1], shot.Data[at + 2], 255);
+        // The blue background comes out yellow, as on the screen.
+        Assert.True(Frame.Near(pixel, new Color(1f, 1f, 0f, 1f)), $"shot pixel {pixel}");
     }
 }

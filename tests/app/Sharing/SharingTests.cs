@@ -62,31 +62,45 @@ public sealed class SharingTests : IDisposable
         Assert.Equal(1, log.Count(LogLevel.Error, "MainCamera is not found."));
     }
 
-    [GlFact]
-    public void A_share_saves_the_scene_without_the_panels_and_puts_a_dated_copy_in_the_pictures_folder()
+    /// <summary>The "Init" scene without visual scenes (the first switch's curtain would fill the shot) under a
+    /// main camera that shows only its blue background.</summary>
+    static RenderHarness InitUnderACamera(out Camera cam)
     {
-        using var h = new RenderHarness(320, 180);
+        var h = new RenderHarness(320, 180);
         Program.RegisterScenes(h.Engine.Scenes);
-        // No visual scenes: the first switch's curtain would fill the shot.
         Visualizer.App.Scenes.SceneCatalog.Clear();
         h.Engine.Scenes.LoadNow(InitScene.Name);
-        h.AddCamera(new Vector3(0, 0, -10));
-        for (int i = 0; i < 3; i++) h.Engine.RunFrame();
-        // The music button's hint at start would keep the share's message from showing.
-        Toast.Instance?.Hide();
-        for (int i = 0; i < 20; i++) h.Engine.RunFrame();
-        var window = h.Draw();
+        cam = h.AddCamera(new Vector3(0, 0, -10));
+        return h;
+    }
 
-        h.Engine.Input.FeedKey(Visualizer.Platform.Input.Key.S, true);       // the S key shares
+    /// <summary>The S key shares; the next frame reads the shot back. Returns the pixel at (x, y from the top).</summary>
+    static Color32 ShareAndRead(RenderHarness h, int x, int yFromTop)
+    {
+        h.Engine.Input.FeedKey(Visualizer.Platform.Input.Key.S, true);
         h.Engine.RunFrame();
         h.Engine.Input.FeedKey(Visualizer.Platform.Input.Key.S, false);
         h.Engine.RunFrame();
         string path = Path.Combine(h.Engine.Paths.TemporaryCache, SharingManager.FileName);
         var shot = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.Default);
         Assert.Equal((320, 180, ColorComponents.RedGreenBlue), (shot.Width, shot.Height, shot.SourceComp));
+        int at = (yFromTop * 320 + x) * 3;
+        return new Color32(shot.Data[at], shot.Data[at + 1], shot.Data[at + 2], 255);
+    }
+
+    [GlFact]
+    public void A_share_saves_the_scene_without_the_panels_and_puts_a_dated_copy_in_the_pictures_folder()
+    {
+        using var h = InitUnderACamera(out _);
+        for (int i = 0; i < 3; i++) h.Engine.RunFrame();
+        // The music button's hint at start would keep the share's message from showing.
+        Toast.Instance?.Hide();
+        for (int i = 0; i < 20; i++) h.Engine.RunFrame();
+        var window = h.Draw();
+
         // Near the bottom the window shows the control panel; the shot shows only the camera's background.
         int x = 160, yFromTop = 160;
-        var inShot = new Color32(shot.Data[(yFromTop * 320 + x) * 3], shot.Data[(yFromTop * 320 + x) * 3 + 1], shot.Data[(yFromTop * 320 + x) * 3 + 2], 255);
+        var inShot = ShareAndRead(h, x, yFromTop);
         Assert.True(Frame.Near(inShot, RenderHarness.Background), $"shot pixel {inShot}");
         Assert.False(Frame.Near(window.At(x, 179 - yFromTop), RenderHarness.Background));
         Assert.Null(SceneObject.Find("Share Camera"));
@@ -101,21 +115,10 @@ public sealed class SharingTests : IDisposable
     [GlFact]
     public void A_shared_picture_carries_the_main_camera_s_picture_effects()
     {
-        using var h = new RenderHarness(320, 180);
-        Program.RegisterScenes(h.Engine.Scenes);
-        Visualizer.App.Scenes.SceneCatalog.Clear();
-        h.Engine.Scenes.LoadNow(InitScene.Name);
-        var cam = h.AddCamera(new Vector3(0, 0, -10));
+        using var h = InitUnderACamera(out var cam);
         cam.Object.AddComponent<Visualizer.Platform.Rendering.Effects.ColorInversion>();
         for (int i = 0; i < 23; i++) h.Engine.RunFrame();
-
-        h.Engine.Input.FeedKey(Visualizer.Platform.Input.Key.S, true);
-        h.Engine.RunFrame();
-        h.Engine.Input.FeedKey(Visualizer.Platform.Input.Key.S, false);
-        h.Engine.RunFrame();
-        var shot = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(h.Engine.Paths.TemporaryCache, SharingManager.FileName)), ColorComponents.Default);
-        int at = (160 * 320 + 160) * 3;
-        var pixel = new Color32(shot.Data[at], shot.Data[at + 1], shot.Data[at + 2], 255);
+        var pixel = ShareAndRead(h, 160, 160);
         // The blue background comes out yellow, as on the screen.
         Assert.True(Frame.Near(pixel, new Color(1f, 1f, 0f, 1f)), $"shot pixel {pixel}");
     }

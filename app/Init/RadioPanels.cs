@@ -22,7 +22,7 @@ namespace Visualizer.App.Init;
 internal static class RadioPanels
 {
     public const string CellTemplateName = "RadioStationCell";
-    const float Margin = 32, Pad = 24, ListW = 640, ListH = 620, RowH = 84;
+    const float Margin = 32, Pad = 24, ListW = 600, ListH = 620, RowH = 84;
 
     /// <summary>The radio, its transport panel and its station list panel.</summary>
     public readonly record struct Parts(Radio Radio, RadioGui Gui, CanvasGroupGUI StationList);
@@ -87,7 +87,9 @@ internal static class RadioPanels
 
     static RadioStationSelector StationList(RectTransform safe, Radio radio)
     {
-        var panel = TopRight("RadioStationSelector", safe, Margin, Margin + 104, ListW, ListH);
+        // On the left, under the clock: the now-playing panel on the right shows the station's titles meanwhile,
+        // and the radio's own controls take the top centre.
+        var panel = TopLeft("RadioStationSelector", safe, Margin, Margin + 136, ListW, ListH);
         Box(panel, PanelColor);
         panel.Object.AddComponent<CanvasGroup>();
         var gui = panel.Object.AddComponent<CanvasGroupGUI>();

@@ -18,6 +18,8 @@ internal sealed class ResourceSnapshot
 {
     public required string Scene { get; init; }
     public required int Switch { get; init; }
+    /// <summary>The colour mode the scene played in: the dark modes glow, which takes textures of its own.</summary>
+    public required int ColorMode { get; init; }
     public required long HeapBytes { get; init; }
     public required GpuObjectCounts? Gpu { get; init; }
     public required int Handles { get; init; }

@@ -4,10 +4,11 @@ using System.Text;
 namespace Visualizer.Tests.Reliability;
 
 /// <summary>
-/// Each figure of each scene in the first cycle through the scene list after the warm-up cycle, against the
-/// same scene's last turn. What a scene holds differs from scene to scene, so each scene is compared with
-/// itself; the warm-up cycle fills what is made once on first use (compiled shader programs, the job system's
-/// services, pooled buffers), which is no leak. What grew beyond its allowance is one.
+/// Each figure of each scene in each colour mode, at its first turn after the warm-up, against the same pairing's
+/// last turn. What a scene holds differs from scene to scene, and from mode to mode (the dark modes glow, which
+/// takes render textures of its own), so each pairing is compared with itself. The warm-up lasts until every
+/// pairing of the run has played once: it fills what is made once on first use (compiled shader programs, the
+/// job system's services, pooled buffers), which is no leak. What grew beyond its allowance is one.
 /// </summary>
 internal sealed class SoakComparison
 {
@@ -15,6 +16,10 @@ internal sealed class SoakComparison
     public const long HeapAllowance = 512 * 1024;
 
     public readonly List<string> Grown = new();
+    /// <summary>Turns of the warm-up: up to the first turn of the pairing that came last.</summary>
+    public readonly int WarmUp;
+    /// <summary>Pairings compared (two turns or more after the warm-up).</summary>
+    public readonly int Compared;
     readonly IReadOnlyList<ResourceSnapshot> snapshots;
     readonly int sceneCount;
 
@@ -22,17 +27,23 @@ internal sealed class SoakComparison
     {
         this.snapshots = snapshots;
         this.sceneCount = sceneCount;
-        var measured = snapshots.Skip(sceneCount).ToList();
-        foreach (var scene in measured.Select(s => s.Scene).Distinct())
+        var firsts = new Dictionary<(string, int), int>();
+        for (int i = 0; i < snapshots.Count; i++) firsts.TryAdd(Pairing(snapshots[i]), i);
+        WarmUp = Math.Max(sceneCount, firsts.Count == 0 ? 0 : firsts.Values.Max() + 1);
+        var measured = snapshots.Skip(WarmUp).ToList();
+        foreach (var pairing in measured.Select(Pairing).Distinct())
         {
-            var first = measured.First(s => s.Scene == scene);
-            var last = measured.Last(s => s.Scene == scene);
+            var first = measured.First(s => Pairing(s) == pairing);
+            var last = measured.Last(s => Pairing(s) == pairing);
             if (first == last) continue;
+            Compared++;
             foreach (var (name, before, after) in Figures(first, last))
                 if (after - before > Allowance(name, sceneCount))
-                    Grown.Add($"{name} in \"{scene}\": {before} at switch {first.Switch}, {after} at switch {last.Switch}");
+                    Grown.Add($"{name} in \"{pairing.Item1}\" in colour mode {pairing.Item2}: {before} at switch {first.Switch}, {after} at switch {last.Switch}");
         }
     }
+
+    static (string, int) Pairing(ResourceSnapshot s) => (s.Scene, s.ColorMode);
 
     /// <summary>
     /// What a figure may grow by. The heap: a few hundred kilobytes of caches that fill on first use (shader
@@ -77,9 +88,10 @@ internal sealed class SoakComparison
         text.AppendLine(inv, $"soak ({mode}): {snapshots.Count} scene turns of {SoakRun.ShuffleSeconds:0} s, {snapshots.Count + 1} switches through {sceneCount} scenes ({string.Join(", ", run.SceneNames)}), {cycles} full cycles");
         text.AppendLine(inv, $"  {run.Frames} frames in {run.Elapsed.TotalSeconds:0.0} s ({run.Elapsed.TotalMilliseconds / Math.Max(1, run.Frames):0.000} ms a frame, snapshots included), {run.LogLines} log lines");
         if (cycles < 3) return text.ToString();
-        foreach (var (label, cycle) in new[] { ("first cycle (warm-up)", 0), ("second cycle (compared)", 1), ("last cycle", cycles - 1) })
+        text.AppendLine(inv, $"  warm-up: {WarmUp} turns, until every scene had played in every colour mode it got; then {Compared} pairings of scene and mode compared, each first turn with its last");
+        foreach (var (label, start) in new[] { ("first cycle", 0), ("first cycle after the warm-up", Math.Min(WarmUp, snapshots.Count - sceneCount)), ("last cycle", (cycles - 1) * sceneCount) })
         {
-            var turns = snapshots.Skip(cycle * sceneCount).Take(sceneCount).ToList();
+            var turns = snapshots.Skip(start).Take(sceneCount).ToList();
             text.AppendLine(inv, $"  {label} (switches {turns[0].Switch} to {turns[^1].Switch}):");
             text.AppendLine(inv, $"    heap after full collection: {Mb(turns.Min(t => t.HeapBytes))} to {Mb(turns.Max(t => t.HeapBytes))} MB");
             if (turns[0].Gpu is not null)

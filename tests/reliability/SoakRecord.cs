@@ -10,7 +10,7 @@ namespace Visualizer.Tests.Reliability;
 internal sealed class SoakRecord
 {
     readonly string[] scenes;
-    readonly int[] switches;
+    readonly int[] switches, modes;
     readonly long[] heap;
     readonly GpuObjectCounts?[] gpu;
     readonly int[] handles, threads;
@@ -25,6 +25,7 @@ internal sealed class SoakRecord
     {
         scenes = new string[capacity];
         switches = new int[capacity];
+        modes = new int[capacity];
         heap = new long[capacity];
         gpu = new GpuObjectCounts?[capacity];
         handles = new int[capacity];
@@ -37,12 +38,13 @@ internal sealed class SoakRecord
     public int Capacity => scenes.Length;
 
     /// <summary>Takes one turn's figures: the heap first, before anything of this reading is made.</summary>
-    public void Add(Engine engine, string scene, int switchNumber)
+    public void Add(Engine engine, string scene, int colorMode, int switchNumber)
     {
         int i = Count;
         heap[i] = ResourceProbe.HeapAfterFullCollection();
         scenes[i] = scene;
         switches[i] = switchNumber;
+        modes[i] = colorMode;
         gpu[i] = GraphicsDevice.Current?.LiveObjects;
         (handles[i], threads[i]) = ResourceProbe.ProcessFigures();
         ResourceProbe.ReadCounts(engine, reading);
@@ -68,7 +70,7 @@ internal sealed class SoakRecord
             foreach (var (name, row) in late) named[name] = row[i];
             return new ResourceSnapshot
             {
-                Scene = scenes[i], Switch = switches[i], HeapBytes = heap[i], Gpu = gpu[i],
+                Scene = scenes[i], Switch = switches[i], ColorMode = modes[i], HeapBytes = heap[i], Gpu = gpu[i],
                 Handles = handles[i], Threads = threads[i], Counts = named,
             };
         }

@@ -112,7 +112,7 @@ internal sealed class SoakRun : IDisposable
                 bool switching = SceneSelector.instance?.IsSwitching ?? false;
                 // The next switch just began: the scene shown played its whole turn.
                 if (switching && !wasSwitching && switches > 0)
-                    Record.Add(Engine, Engine.Scenes.Active.Name, switches);
+                    Record.Add(Engine, Engine.Scenes.Active.Name, (int)AppUtil.config.colorMode, switches);
                 wasSwitching = switching;
             }
         }

@@ -31,6 +31,8 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.True(finished, $"only {snapshots.Count} scenes played their turn in {run.Frames} frames");
         Assert.Equal(run.SceneNames.OrderBy(n => n), snapshots.Select(s => s.Scene).Distinct().OrderBy(n => n));
         Assert.True(run.Exceptions.Count == 0, "exceptions reached the loop:\n" + string.Join("\n", run.Exceptions));
+        Assert.True(comparison.WarmUp <= snapshots.Count / 2, $"the warm-up took {comparison.WarmUp} of {snapshots.Count} turns");
+        Assert.True(comparison.Compared >= run.SceneNames.Count, $"only {comparison.Compared} pairings of scene and colour mode compared");
         Assert.True(comparison.Grown.Count == 0, "grew over the run:\n" + string.Join("\n", comparison.Grown));
     }
 }

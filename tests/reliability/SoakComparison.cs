@@ -97,7 +97,7 @@ internal sealed class SoakComparison
             if (turns[0].Gpu is not null)
                 text.AppendLine(inv, $"    GL objects alive: {Range(turns, t => t.Gpu!.Value.Total)} in all; most at once: {turns.MaxBy(t => t.Gpu!.Value.Total)!.Gpu}");
             text.AppendLine(inv, $"    open handles: {Range(turns, t => t.Handles)}, threads: {Range(turns, t => t.Threads)}");
-            text.AppendLine(inv, $"    subscriptions of the shared events: {Subscribers(turns[^1])}");
+            text.AppendLine(inv, $"    subscriptions of the shared events when its last scene ended ({turns[^1].Scene}): {Subscribers(turns[^1])}");
         }
         text.AppendLine(Grown.Count == 0 ? "  nothing grew" : "  grew:\n    " + string.Join("\n    ", Grown));
         return text.ToString();

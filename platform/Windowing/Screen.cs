@@ -40,6 +40,17 @@ public static class Screen
     }
 
     /// <summary>The connected displays; headless, one display the size of the drawing area.</summary>
-    public static IReadOnlyList<DisplayInfo> Displays =>
-        Window?.Displays is { Count: > 0 } list ? list : new[] { new DisplayInfo(0, 0, "headless", 0, 0, Width, Height, 60f, 1f) { IsPrimary = true } };
+    public static IReadOnlyList<DisplayInfo> Displays
+    {
+        get
+        {
+            if (Window?.Displays is { Count: > 0 } list) return list;
+            // Asked every frame by the scenes: made again only when the drawing area changes size.
+            if (headless is null || headless[0].Width != Width || headless[0].Height != Height)
+                headless = new[] { new DisplayInfo(0, 0, "headless", 0, 0, Width, Height, 60f, 1f) { IsPrimary = true } };
+            return headless;
+        }
+    }
+
+    static DisplayInfo[]? headless;
 }

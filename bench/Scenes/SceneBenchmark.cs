@@ -5,6 +5,7 @@ using Visualizer.App.Shell;
 using Visualizer.Audio.Analysis;
 using Visualizer.Platform;
 using Visualizer.Platform.Audio;
+using Visualizer.Platform.Maths;
 using Visualizer.Platform.Rendering;
 using Visualizer.Platform.Storage;
 using Visualizer.Platform.Timing;
@@ -58,6 +59,8 @@ public sealed class SceneBenchmark : IBenchmark
             foreach (var mode in Modes)
             {
                 AppUtil.config.colorMode = mode;
+                // The same random draws every run, so pictures of two builds show the same moment.
+                RandomEx.Seed(17);
                 engine.Scenes.LoadNow(info.sceneName);
                 for (int i = 0; i < warmup; i++) engine.RunFrame();
                 GC.Collect();

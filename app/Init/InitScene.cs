@@ -246,7 +246,7 @@ public static class InitScene
         var shuffle = SceneTile(content, -1, "Shuffle", selector);
         Icon(TopLeft("ShuffleIcon", shuffle, (TileW - 48) / 2, 10, 48, 48), UiIcon.Shuffle, 0, Accent);
         for (int i = 0; i < selector.sceneInfos.Length; i++)
-            SceneTile(content, i, null, selector, Title(selector.sceneInfos[i].sceneName));
+            SceneTile(content, i, selector.sceneInfos[i].sceneName, selector);
 
         // The marker under the chosen tile.
         var marker = RectTransform.Create("SelectedIcon", shuffle)
@@ -256,7 +256,8 @@ public static class InitScene
         return (view, content, grid, scroll);
     }
 
-    static RectTransform SceneTile(RectTransform content, int index, string? key, SceneSelector selector, string title = "")
+    /// <summary>A tile of the scene list; its label is the text of key in "Languages" (a scene's label is under its name).</summary>
+    static RectTransform SceneTile(RectTransform content, int index, string key, SceneSelector selector)
     {
         var tile = RectTransform.Create($"Button({index})", content).Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(TileW, TileH));
         var img = Box(tile, TileColor);
@@ -264,7 +265,7 @@ public static class InitScene
         button.TargetGraphic = img;
         button.OnClick.AddListener(() => selector.Load(index));
         var label = RectTransform.Create("Label", tile).Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 16), new Vector2(-20, 44), new Vector2(0.5f, 0));
-        Text(label, key, key ?? title, SmallSize, BoxAlignment.Center).Wrap = true;
+        Text(label, key, key, SmallSize, BoxAlignment.Center).Wrap = true;
         return tile;
     }
 

@@ -96,17 +96,4 @@ internal static class UiKit
         scroller.texts = new[] { first, second };
         return scroller;
     }
-
-    /// <summary>"CubeGrid" reads "Cube Grid" on its button.</summary>
-    public static string Title(string sceneName)
-    {
-        var sb = new System.Text.StringBuilder(sceneName.Length + 8);
-        for (int i = 0; i < sceneName.Length; i++)
-        {
-            char c = sceneName[i];
-            if (i > 0 && char.IsUpper(c) && !char.IsUpper(sceneName[i - 1])) sb.Append(' ');
-            sb.Append(c == '_' ? ' ' : c);
-        }
-        return sb.ToString();
-    }
 }

@@ -246,7 +246,7 @@ public static class InitScene
         var shuffle = SceneTile(content, -1, "Shuffle", selector);
         Icon(TopLeft("ShuffleIcon", shuffle, (TileW - 48) / 2, 10, 48, 48), UiIcon.Shuffle, 0, Accent);
         for (int i = 0; i < selector.sceneInfos.Length; i++)
-            SceneTile(content, i, selector.sceneInfos[i].sceneName, selector);
+            SceneTile(content, i, null, selector, SceneLabel(selector.sceneInfos[i].sceneName));
 
         // The marker under the chosen tile.
         var marker = RectTransform.Create("SelectedIcon", shuffle)
@@ -256,8 +256,7 @@ public static class InitScene
         return (view, content, grid, scroll);
     }
 
-    /// <summary>A tile of the scene list; its label is the text of key in "Languages" (a scene's label is under its name).</summary>
-    static RectTransform SceneTile(RectTransform content, int index, string key, SceneSelector selector)
+    static RectTransform SceneTile(RectTransform content, int index, string? key, SceneSelector selector, string title = "")
     {
         var tile = RectTransform.Create($"Button({index})", content).Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(TileW, TileH));
         var img = Box(tile, TileColor);
@@ -265,7 +264,7 @@ public static class InitScene
         button.TargetGraphic = img;
         button.OnClick.AddListener(() => selector.Load(index));
         var label = RectTransform.Create("Label", tile).Place(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 16), new Vector2(-20, 44), new Vector2(0.5f, 0));
-        Text(label, key, key, SmallSize, BoxAlignment.Center).Wrap = true;
+        Text(label, key, key ?? title, SmallSize, BoxAlignment.Center).Wrap = true;
         return tile;
     }
 

@@ -96,4 +96,21 @@ internal static class UiKit
         scroller.texts = new[] { first, second };
         return scroller;
     }
+
+    /// <summary>A scene's tile label: its row in "Languages" under the scene's name, else the name in words.</summary>
+    public static string SceneLabel(string sceneName) =>
+        MultiLanguage.TryGet(sceneName, out string text) ? text : Title(sceneName);
+
+    /// <summary>"CubeGrid" reads "Cube Grid".</summary>
+    public static string Title(string sceneName)
+    {
+        var sb = new System.Text.StringBuilder(sceneName.Length + 8);
+        for (int i = 0; i < sceneName.Length; i++)
+        {
+            char c = sceneName[i];
+            if (i > 0 && char.IsUpper(c) && !char.IsUpper(sceneName[i - 1])) sb.Append(' ');
+            sb.Append(c == '_' ? ' ' : c);
+        }
+        return sb.ToString();
+    }
 }

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
+using Visualizer.App.Init;
 using Visualizer.App.Localisation;
+using Visualizer.Platform.Diagnostics;
 using Visualizer.App.Scenes;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Storage;
@@ -28,6 +30,25 @@ public sealed class SceneTableTests
         MultiLanguage.Fill(map, TextResources.Load(MultiLanguage.ResourceName)!, language);
         foreach (var row in SceneTable.Rows)
             Assert.False(string.IsNullOrWhiteSpace(map.GetValueOrDefault(row.Name)), $"{row.Name} has no {language} label in \"Languages\"");
+    }
+
+    [Theory]
+    [InlineData("CubeGrid", "キューブグリッド")]
+    [InlineData("SomeNewScene", "Some New Scene")]  // no row yet: the name in words, and nothing logged
+    public void A_tile_shows_the_scenes_label_in_the_language_or_its_name_in_words(string scene, string shown)
+    {
+        MultiLanguage.Reset();
+        MultiLanguage.SetUp(SystemLanguage.Japanese);
+        using var log = new LogCapture();
+        try
+        {
+            Assert.Equal(shown, UiKit.SceneLabel(scene));
+            Assert.Equal(0, log.Count(LogLevel.Error, ""));
+        }
+        finally
+        {
+            MultiLanguage.Reset();
+        }
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public static class SceneTable
         new(CubeGridScene.Name, CubeGridScene.Build),
         new(SpectrumLineScene.Name, SpectrumLineScene.Build),
         new(SoundBarsScene.Name, SoundBarsScene.Build),
-        new(LevelBoxesScene.Name, LevelBoxesScene.Build),
+        new(LevelBoxesScene.Name, LevelBoxesScene.Build, ContentsAdjustButton: true),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

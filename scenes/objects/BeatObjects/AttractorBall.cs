@@ -17,29 +17,20 @@ namespace Visualizer.Scenes.Objects.BeatObjects;
 /// Balls with rigid bodies pulled towards an attractor every frame, shaken by a small random force and blown
 /// outwards from it on every 32nd low beat; rainbow balls in the colourful modes, one colour in the others.
 /// </summary>
-public sealed class AttractorBall : Component
+public sealed class AttractorBall : AttractorSwarm
 {
-    public float acceleration = 5f;
-    public float decay = 0.99f;
-    public float impulse = 5f;
     public Template? prfbBall;
     public int ballNumber = 100;
     public SceneObject[] balls = [];
     public float radius = 10f;
     public float randomForce = 3f;
-    public int lowCountInterval = 32;
-    public int count;
-    public Transform? attractor;
-    public bool shot;
-    public Color baseColor = ColorHsv.FromHsv(0f, 0.8f, 1f);
-    public float h, s, v;
     public Color monotneColor = Color.White;
     public bool isParticleMaterial = true;
 
     Rigidbody?[] bodies = [];
     MeshRenderer?[] renderers = [];
 
-    protected override void OnFirstFrame()
+    protected override void Populate()
     {
         var centre = attractor?.Position ?? Vector3.Zero;
         int n = prfbBall is null ? 0 : Math.Max(0, ballNumber);
@@ -52,21 +43,6 @@ public sealed class AttractorBall : Component
             bodies[i] = balls[i].GetComponent<Rigidbody>();
             renderers[i] = balls[i].GetComponentInChildren<MeshRenderer>();
         }
-        ColorHsv.ToHsv(baseColor, out h, out s, out v);
-        SpectrumAnalyzer.OnLowDetected += OnLowDetected;
-        Config.OnColorModeChanged += SetColor;
-        StartRoutine(WaitSetColor(AppUtil.config.colorMode));
-    }
-
-    protected override void OnDestroyed()
-    {
-        SpectrumAnalyzer.OnLowDetected -= OnLowDetected;
-        Config.OnColorModeChanged -= SetColor;
-    }
-
-    public void OnLowDetected(float value, float threshold)
-    {
-        if (BeatCounter.Count(ref count, lowCountInterval)) shot = true;
     }
 
     protected override void OnFrame()
@@ -86,18 +62,6 @@ public sealed class AttractorBall : Component
         }
     }
 
-    /// <summary>The per-frame pull and damping (not scaled by the frame time).</summary>
-    public static Vector3 Pull(Vector3 velocity, Vector3 position, Vector3 attractor, float acceleration, float decay) =>
-        (velocity - (position - attractor) * acceleration) * decay;
-
-    /// <summary>The beat's blow: outwards from the attractor plus a random part of up to the same size.</summary>
-    public static Vector3 Blow(Vector3 velocity, Vector3 position, Vector3 attractor, Vector3 random, float impulse)
-    {
-        var d = position - attractor;
-        d = d.Length() > 1e-5f ? Vector3.Normalize(d) : Vector3.Zero;
-        return velocity + (d + random) * impulse;
-    }
-
     public void Impulse()
     {
         var a = attractor?.Position ?? Vector3.Zero;
@@ -105,7 +69,7 @@ public sealed class AttractorBall : Component
             if (body is not null && body.IsAlive) body.Velocity = Blow(body.Velocity, body.Position, a, RandomEx.InsideUnitSphere, impulse);
     }
 
-    public void SetColor(Config.ColorMode mode) => StartRoutine(WaitSetColor(mode));
+    public override void SetColor(Config.ColorMode mode) => StartRoutine(WaitSetColor(mode));
 
     public IEnumerator WaitSetColor(Config.ColorMode mode)
     {

@@ -15,40 +15,16 @@ namespace Visualizer.Scenes.Objects.BeatObjects;
 /// towards the attractor every frame, blown outwards on every 32nd low beat; rainbow particles in the dark colourful
 /// mode, white in the dark monotone one.
 /// </summary>
-public sealed class ExternalControl : Component
+public sealed class ExternalControl : AttractorSwarm
 {
-    public float acceleration = 5f;
-    public float decay = 0.99f;
-    public float impulse = 5f;
     public Particle[] particles = [];
-    public int lowCountInterval = 32;
-    public int count;
-    public Transform? attractor;
-    public bool shot;
-    public Color baseColor = ColorHsv.FromHsv(0f, 0.8f, 1f);
-    public float h, s, v;
 
     ParticleSystem? system;
 
-    protected override void OnFirstFrame()
+    protected override void Populate()
     {
         system = GetComponent<ParticleSystem>();
         particles = new Particle[system?.MaxParticles ?? 0];
-        ColorHsv.ToHsv(baseColor, out h, out s, out v);
-        SpectrumAnalyzer.OnLowDetected += OnLowDetected;
-        Config.OnColorModeChanged += SetColor;
-        SetColor(AppUtil.config.colorMode);
-    }
-
-    protected override void OnDestroyed()
-    {
-        SpectrumAnalyzer.OnLowDetected -= OnLowDetected;
-        Config.OnColorModeChanged -= SetColor;
-    }
-
-    public void OnLowDetected(float value, float threshold)
-    {
-        if (BeatCounter.Count(ref count, lowCountInterval)) shot = true;
     }
 
     protected override void OnFrame()
@@ -63,7 +39,7 @@ public sealed class ExternalControl : Component
         }
         var a = attractor?.Position ?? Vector3.Zero;
         for (int i = 0; i < n; i++)
-            particles[i].Velocity = AttractorBall.Pull(particles[i].Velocity, particles[i].Position, a, acceleration, decay);
+            particles[i].Velocity = Pull(particles[i].Velocity, particles[i].Position, a, acceleration, decay);
         system.SetParticles(particles, n);
     }
 
@@ -71,10 +47,10 @@ public sealed class ExternalControl : Component
     {
         var a = attractor?.Position ?? Vector3.Zero;
         for (int i = 0; i < number && i < particles.Length; i++)
-            particles[i].Velocity = AttractorBall.Blow(particles[i].Velocity, particles[i].Position, a, RandomEx.InsideUnitSphere, impulse);
+            particles[i].Velocity = Blow(particles[i].Velocity, particles[i].Position, a, RandomEx.InsideUnitSphere, impulse);
     }
 
-    public void SetColor(Config.ColorMode mode)
+    public override void SetColor(Config.ColorMode mode)
     {
         if (system is null || mode is not (Config.ColorMode.Monotone or Config.ColorMode.Colorful)) return;
         if (particles.Length < system.MaxParticles) particles = new Particle[system.MaxParticles];

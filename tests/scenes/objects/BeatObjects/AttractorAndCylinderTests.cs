@@ -22,7 +22,7 @@ public sealed class AttractorAndCylinderTests : ComponentRig
     [InlineData(4f, 0f, 0f, 2f)]
     [InlineData(1f, 3f, 5f, 5.5f)]
     public void The_pull_and_its_damping_act_per_frame(float u, float p, float a, float next) =>
-        Assert.Equal(next, AttractorBall.Pull(new Vector3(u, 0, 0), new Vector3(p, 0, 0), new Vector3(a, 0, 0), 5f, 0.5f).X, 5);
+        Assert.Equal(next, AttractorSwarm.Pull(new Vector3(u, 0, 0), new Vector3(p, 0, 0), new Vector3(a, 0, 0), 5f, 0.5f).X, 5);
 
     [Theory]
     // position, random part, next velocity (from rest, impulse 5)
@@ -32,7 +32,7 @@ public sealed class AttractorAndCylinderTests : ComponentRig
     [InlineData(0f, 0.4f, 2f)]
     [InlineData(0.000001f, 0.4f, 2f)]
     public void The_blow_throws_outwards_with_a_random_part(float p, float random, float next) =>
-        Assert.Equal(next, AttractorBall.Blow(Vector3.Zero, new Vector3(p, 0, 0), Vector3.Zero, new Vector3(random, 0, 0), 5f).X, 5);
+        Assert.Equal(next, AttractorSwarm.Blow(Vector3.Zero, new Vector3(p, 0, 0), Vector3.Zero, new Vector3(random, 0, 0), 5f).X, 5);
 
     [Theory]
     [InlineData(1, 1)]

@@ -39,6 +39,20 @@ public static class Screen
         if (Rendering.RenderPipeline.Current is { } p) p.SceneShortSideLimit = Math.Max(0, Math.Min(width, height));
     }
 
+    /// <summary>Smooth edges: the scene drawn multisampled where the driver can. A slow renderer turns them off to
+    /// keep its frame rate; the interface is drawn the same either way.</summary>
+    public static bool SmoothEdges
+    {
+        get => Rendering.RenderPipeline.Current is { } p ? p.SceneSamples > 1 : smoothEdges;
+        set
+        {
+            smoothEdges = value;
+            if (Rendering.RenderPipeline.Current is { } p) p.SceneSamples = value ? Rendering.RenderPipeline.DefaultSceneSamples : 1;
+        }
+    }
+
+    static bool smoothEdges = true;
+
     /// <summary>The connected displays; headless, one display the size of the drawing area.</summary>
     public static IReadOnlyList<DisplayInfo> Displays
     {

@@ -35,6 +35,8 @@ public sealed class LoopbackCapture : IDisposable
     /// <summary>This system can listen to its output at all (given a sound server where it needs one).</summary>
     public static bool IsSupported => !OperatingSystem.IsMacOS();
 
+    internal SampleRing Ring => ring;
+
     /// <summary>Frames captured since the capture (re)opened: a change means new samples.</summary>
     internal long FramesCaptured => ring.Written;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Visualizer.Audio.Analysis;
 using Visualizer.Audio.Bridge;
 using Visualizer.Platform;
@@ -125,64 +124,14 @@ public sealed class CaptureBenchmark : IBenchmark
         GC.KeepAlive(x);
     }
 
-    /// <summary>Plays clicks (5 ms of noise) every <see cref="Period"/> s through the server's own simple client,
-    /// like any music player, and notes when each one reaches the sink (write time plus the stream's latency).</summary>
-    static unsafe void PlayClicks(int rate, double seconds, List<double> clicks, CancellationToken stop)
+    /// <summary>Clicks (5 ms of noise) every <see cref="Period"/> s, the first one a second in, played into the
+    /// sink like any music player would; the time each one reaches the sink is noted.</summary>
+    static void PlayClicks(int rate, double seconds, List<double> clicks, CancellationToken stop)
     {
-        var spec = new PulseAudio.SampleSpec { Format = PulseAudio.SampleFloat32Le, Rate = (uint)rate, Channels = 2 };
-        int chunk = rate / 100;
-        var attr = new PulseAudio.BufferAttr
-        {
-            MaxLength = uint.MaxValue, TLength = (uint)(chunk * 2 * 8), PreBuf = uint.MaxValue, MinReq = uint.MaxValue, FragSize = uint.MaxValue,
-        };
-        int error;
-        IntPtr s = Simple.pa_simple_new(IntPtr.Zero, "visualiser bench", 1, IntPtr.Zero, "clicks", &spec, IntPtr.Zero, &attr, &error);
-        if (s == IntPtr.Zero) throw new InvalidOperationException("the click player could not connect: " + PulseAudio.Error(error));
         var rng = new Random(3);
-        var buffer = new float[chunk * 2];
-        long frame = 0, total = (long)(seconds * rate);
         int every = (int)(Period * rate), burst = rate / 200;
-        try
-        {
-            while (frame < total && !stop.IsCancellationRequested)
-            {
-                var starts = new List<long>();
-                for (int i = 0; i < chunk; i++)
-                {
-                    long f = frame + i;
-                    long inBeat = (f - rate) % every;     // the first click a second in
-                    float v = f >= rate && inBeat < burst ? (float)(rng.NextDouble() * 2 - 1) * 0.8f : 0f;
-                    if (f >= rate && inBeat == 0) starts.Add(f);
-                    buffer[2 * i] = buffer[2 * i + 1] = v;
-                }
-                fixed (float* p = buffer)
-                    if (Simple.pa_simple_write(s, p, (nuint)(buffer.Length * sizeof(float)), &error) < 0) break;
-                frame += chunk;
-                double latency = Simple.pa_simple_get_latency(s, &error) / 1e6;
-                double now = Now;
-                if (starts.Count > 0)
-                    lock (clicks)
-                        foreach (long f in starts) clicks.Add(now + latency - (double)(frame - f) / rate);
-            }
-            Simple.pa_simple_drain(s, &error);
-        }
-        finally
-        {
-            Simple.pa_simple_free(s);
-        }
-    }
-
-    static unsafe class Simple
-    {
-        const string Lib = "libpulse-simple.so.0";
-
-        [DllImport(Lib)]
-        public static extern IntPtr pa_simple_new(IntPtr server, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int direction, IntPtr device,
-            [MarshalAs(UnmanagedType.LPUTF8Str)] string stream, PulseAudio.SampleSpec* spec, IntPtr map, PulseAudio.BufferAttr* attr, int* error);
-
-        [DllImport(Lib)] public static extern int pa_simple_write(IntPtr s, void* data, nuint bytes, int* error);
-        [DllImport(Lib)] public static extern ulong pa_simple_get_latency(IntPtr s, int* error);
-        [DllImport(Lib)] public static extern int pa_simple_drain(IntPtr s, int* error);
-        [DllImport(Lib)] public static extern void pa_simple_free(IntPtr s);
+        bool InClick(long f) => f >= rate && (f - rate) % every < burst;
+        SoundLab.PlayIntoSink(rate, (long)(seconds * rate), f => InClick(f) ? (float)(rng.NextDouble() * 2 - 1) * 0.8f : 0f,
+            f => f >= rate && (f - rate) % every == 0, clicks, stop);
     }
 }

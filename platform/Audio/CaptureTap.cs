@@ -6,7 +6,8 @@ namespace Visualizer.Platform.Audio;
 /// Everything a capture takes in, in order, for recording it: the capture hands every frame to the tap's own
 /// queue as it arrives, and each <see cref="Read"/> hands over what came since the one before, interleaved
 /// stereo. The queue holds <see cref="QueueSeconds"/> seconds; frames are lost only when reads stop for longer.
-/// The sound stays in step with a clock: while the capture delivers nothing (an idle output the system
+/// The sound stays in step with a clock: silence stands before the first sound for as long as it took to come,
+/// and while the capture delivers nothing (an idle output the system
 /// suspended, or a device reopened) the tap hands over silence for that time, and sound that comes in late
 /// after such silence is dropped as far as it would run ahead of the clock. Reads on any one thread.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed class CaptureTap : IDisposable
     readonly object gate = new();
     readonly double start;
     long written, taken, handed;
+    bool begun;
 
     public CaptureTap(LoopbackCapture capture, IClock clock)
     {
@@ -79,6 +81,21 @@ public sealed class CaptureTap : IDisposable
         lock (gate)
         {
             long queued = written - taken;
+            if (!begun && queued > 0)
+            {
+                // The first sound came this late after the start (a device waking, a server's first fragment):
+                // what came is the latest, so silence before it keeps it in its place.
+                begun = true;
+                long late = due - queued;
+                if (late > 0)
+                {
+                    int lead = (int)Math.Min(MaxFrames, late);
+                    interleaved[..(lead * 2)].Clear();
+                    handed += lead;
+                    Padded += lead;
+                    return lead;
+                }
+            }
             long ahead = handed + queued - due;
             if (ahead > slack)
             {

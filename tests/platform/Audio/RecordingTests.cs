@@ -240,4 +240,27 @@ public class CaptureTapTests
         Assert.InRange(handed, clock.Now - CaptureTap.Slack, clock.Now + CaptureTap.Slack);
         Assert.True(tap.Lost > 0);
     }
+
+    [Fact]
+    public void Sound_that_begins_late_gets_silence_before_it_for_that_time()
+    {
+        var driver = new FakeRecordingDriver();
+        using var engine = Engine.CreateHeadless();
+        AudioSystem.Start(engine, new AudioSystemOptions { UseDevices = false, RecordingDriver = () => driver });
+        using var capture = new LoopbackCapture();
+        Assert.True(capture.Start());
+        var clock = new Visualizer.Platform.Timing.FakeClock();
+        using var tap = new CaptureTap(capture, clock);
+        var buffer = new float[CaptureTap.MaxFrames * 2];
+        clock.Advance(0.1);
+        Assert.Equal(0, tap.Read(buffer));
+        // The first 10 ms come 150 ms after the start: they are the sound of 140 to 150 ms.
+        clock.Advance(0.05);
+        driver.Opened.Single().Push(Rate / 100);
+        var counts = new List<int>();
+        int n;
+        while ((n = tap.Read(buffer)) > 0) counts.Add(n);
+        Assert.Equal(new[] { Rate * 14 / 100, Rate / 100 }, counts);
+        Assert.Equal(Rate * 14 / 100, tap.Padded);
+    }
 }

@@ -3,7 +3,7 @@ using Visualizer.Platform.Objects;
 
 namespace Visualizer.Components.Layouts;
 
-/// <summary>Keeps the object's y and z scale free of its parent's; x follows the parent's scale doubled up.</summary>
+/// <summary>Cancels the parent's scale on y and z; x is multiplied by it instead, as the scenes are laid out for.</summary>
 public sealed class FixedScale : Component
 {
     Vector3 initScale;

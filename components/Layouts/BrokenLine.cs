@@ -29,6 +29,13 @@ public sealed class BrokenLine : Component
     public List<Vector3> Set(int section)
     {
         var list = new List<Vector3>(section + 2);
+        Fill(list, section);
+        return list;
+    }
+
+    void Fill(List<Vector3> list, int section)
+    {
+        list.Clear();
         var p = Vector3.Zero;
         list.Add(p);
         var d = Vector3.UnitY;
@@ -42,7 +49,6 @@ public sealed class BrokenLine : Component
             rem -= step;
         }
         list.Add(p + d * rem);
-        return list;
     }
 
     protected override void OnFirstFrame()
@@ -75,8 +81,10 @@ public sealed class BrokenLine : Component
     {
         var last = points.Count > 0 ? points[^1] : Vector3.Zero;
         section++;
-        targetPoints = Set(section);
-        points = new List<Vector3>(targetPoints);
+        // The lists are refilled rather than made anew: a line that breaks on the beat makes no garbage.
+        Fill(targetPoints, section);
+        points.Clear();
+        points.AddRange(targetPoints);
         points[^1] = last;
     }
 

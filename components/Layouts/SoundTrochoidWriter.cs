@@ -22,10 +22,16 @@ public sealed class SoundTrochoidWriter : Component
     bool writing;
     float targetTheta;
 
+    Action<float>? onUpdate;
+    Action? onComplete;
+
     public bool Writing => writing;
 
     protected override void OnFirstFrame()
     {
+        // The tween's callbacks as delegates made once, not looked up by name at every step.
+        onUpdate = OnUpdate;
+        onComplete = OnComplete;
         stepTheta = stepDegree * Deg2Rad;
         SpectrumAnalyzer.OnLowDetected += OnLowDetected;
         if (trochoid.Alive()) trochoid!.Theta = 0f;
@@ -41,7 +47,7 @@ public sealed class SoundTrochoidWriter : Component
         float from = trochoid!.Theta;
         targetTheta = from + stepTheta;
         TweenTable.ValueTo(Object, TweenTable.Hash("time", duration, "from", from, "to", targetTheta, "easetype", easetype,
-            "onupdate", "OnUpdate", "oncomplete", "OnComplete"));
+            "onupdate", onUpdate, "oncomplete", onComplete));
     }
 
     public void OnUpdate(float value)

@@ -209,4 +209,30 @@ public sealed class PropagationTests : ComponentRig
         Assert.Equal(Enumerable.Range(0, 10).Select(i => 1f + 0.5f * i), scales);
         Assert.Same(b.Elements[1], b.Elements[0].next);
     }
+
+    [Fact]
+    public void Pulses_running_down_a_chain_on_every_beat_make_no_garbage()
+    {
+        Build(Chain.Objects, 20, 1, SpectrumAnalyzer.Band.Low);
+        // The same beats once first, so the lists have grown to what the beats need.
+        Allocated(SpectrumAnalyzer.Band.Low);
+        Frames(90);
+        // Raising an event costs the same whoever listens: the chain hears only the low band.
+        long quiet = Allocated(SpectrumAnalyzer.Band.Middle);
+        long pulsing = Allocated(SpectrumAnalyzer.Band.Low);
+        Assert.Equal(quiet, pulsing);
+
+        long Allocated(SpectrumAnalyzer.Band band)
+        {
+            // Looked up once: finding the handlers by reflection allocates.
+            var handlers = BandHandlers(band);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < 60; f++)
+            {
+                if (f % 4 == 0) handlers?.Invoke(1f, 0.5f);
+                Frames(1);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
 }

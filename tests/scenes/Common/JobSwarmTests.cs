@@ -184,10 +184,12 @@ public sealed class JobSwarmTests : ComponentRig
         Frames(30);
         long engineOnly = Allocated(30);
         var swarm = Probe();
-        Frames(30);
+        Frames(60);
         long withSwarm = Allocated(30);
-        Assert.Equal(60, swarm.jobsCompleted);
-        Assert.Equal(engineOnly, withSwarm);
+        Assert.Equal(90, swarm.jobsCompleted);
+        // On a busy machine a worker still queued holds its finished run, so the job pool may make a new run
+        // (about 200 bytes) on any frame; a per-frame buffer of the swarm (the bins' copy alone is 1 KB) is more.
+        Assert.InRange(withSwarm - engineOnly, 0, 30 * 256);
     }
 
     long Allocated(int frames)

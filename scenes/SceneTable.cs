@@ -3,6 +3,8 @@ using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.BeatObjects;
+using Visualizer.Scenes.Objects.Clocks;
+using Visualizer.Scenes.Objects.RollingCubes;
 using Visualizer.Scenes.Objects.SpectrumShapes;
 
 namespace Visualizer.Scenes;
@@ -26,6 +28,9 @@ public static class SceneTable
         new(SpectrumLineScene.Name, SpectrumLineScene.Build),
         new(SoundBarsScene.Name, SoundBarsScene.Build),
         new(LevelBoxesScene.Name, LevelBoxesScene.Build),
+        new(CubeClockScene.Name, CubeClockScene.Build),
+        new(GridWalkersScene.Name, GridWalkersScene.Build, ContentsAdjustButton: true),
+        new(EarthClockScene.Name, EarthClockScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Visualizer.App.Settings;
 using Visualizer.App.Shell;
@@ -45,6 +44,7 @@ public sealed class CubeAI : GridWalker
 
     protected override void OnFrame()
     {
+        if (isMoving && Time.FrameCount != rollStartFrame) StepRoll();
         float target = SpectrumAnalyzer.Samples[0][spectrumIndex] * MathF.Pow(spectrumIndex + 1, pow);
         targetValue += (target - targetValue) * MathEx.Clamp01(lerp);
         float v = MathEx.Clamp01(targetValue);
@@ -119,39 +119,58 @@ public sealed class CubeAI : GridWalker
         pivot = Transform.LocalPosition + 0.5f * m - 0.5f * n;
         // The controller's own axes turn the local roll axis into the world.
         var frame = Transform.Parent;
-        var localAxis = Vector3.Cross(n, m);
-        axis = frame?.TransformDirection(localAxis) ?? localAxis;
+        rollAxis = Vector3.Cross(n, m);
+        axis = frame?.TransformDirection(rollAxis) ?? rollAxis;
         axisUp = frame?.TransformDirection(n) ?? n;
         int last = map.cubeSize - 1;
         bool leavesFace = (offsetX == -1 && fromX == 0) || (offsetX == 1 && fromX == last)
             || (offsetY == -1 && fromY == 0) || (offsetY == 1 && fromY == last);
-        StartRoutine(Roll(leavesFace ? 180f : 90f));
+        BeginRoll(leavesFace ? 180f : 90f);
         map.SetNextMap(id, cubeMapId, pos_x, pos_y, toFace, toX, toY);
         next_cubeMapId = toFace;
         next_pos_X = toX;
         next_pos_Y = toY;
     }
 
-    IEnumerator Roll(float angle)
+    // The roll turns the cube about its edge in the controller's space, one step a frame, as if it hung from
+    // a hinge there; its first step is taken at once, the rest in the following frames.
+    Vector3 rollAxis, rollFrom;
+    Quaternion rollFromRotation;
+    float rollAngle, rollElapsed, rollTurned;
+    int rollStartFrame;
+
+    void BeginRoll(float angle)
     {
         isMoving = true;
-        float elapsed = 0f;
-        var parent = Transform.Parent;
-        var hinge = new SceneObject("pivot" + Object.Name, parent);
-        hinge.Transform.LocalPosition = pivot;
-        hinge.Transform.Rotation = QuaternionEx.LookRotation(axis, axisUp);
-        Transform.SetParent(hinge.Transform, worldPositionStays: true);
-        var start = hinge.Transform.LocalRotation;
-        while (elapsed < moveDuration)
+        (rollAngle, rollElapsed, rollTurned) = (angle, 0f, 0f);
+        rollFrom = Transform.LocalPosition;
+        rollFromRotation = Transform.LocalRotation;
+        rollStartFrame = Time.FrameCount;
+        StepRoll();
+    }
+
+    void StepRoll()
+    {
+        if (rollElapsed >= moveDuration)
         {
-            elapsed += Time.DeltaTime;
-            hinge.Transform.Rotate(Vector3.UnitZ, angle * Time.DeltaTime / moveDuration);
-            yield return null;
+            EndRoll();
+            return;
         }
-        hinge.Transform.LocalRotation = start;
-        hinge.Transform.Rotate(Vector3.UnitZ, angle);
-        Transform.SetParent(parent, worldPositionStays: true);
-        Destroy(hinge);
+        rollElapsed += Time.DeltaTime;
+        rollTurned += rollAngle * Time.DeltaTime / moveDuration;
+        Turn(rollTurned);
+    }
+
+    void Turn(float degrees)
+    {
+        var q = QuaternionEx.AngleAxis(degrees, rollAxis);
+        Transform.LocalPosition = pivot + Vector3.Transform(rollFrom - pivot, q);
+        Transform.LocalRotation = q * rollFromRotation;
+    }
+
+    void EndRoll()
+    {
+        Turn(rollAngle);
         cubeMapId = next_cubeMapId;
         pos_x = next_pos_X;
         pos_y = next_pos_Y;

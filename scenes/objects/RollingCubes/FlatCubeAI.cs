@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Visualizer.App.Settings;
 using Visualizer.App.Shell;
@@ -54,6 +53,7 @@ public sealed class FlatCubeAI : GridWalker
 
     protected override void OnFrame()
     {
+        if (isMoving && Time.FrameCount != rollStartFrame) StepRoll();
         float target = SpectrumAnalyzer.Samples[0][spectrumIndex] * MathF.Pow(spectrumIndex + 1, pow);
         targetValue += (target - targetValue) * MathEx.Clamp01(lerp);
         float e = emitRange.X + (emitRange.Y - emitRange.X) * MathEx.Clamp01(targetValue);
@@ -147,27 +147,30 @@ public sealed class FlatCubeAI : GridWalker
         else return;
         pivot += Transform.Position;
         map.SetNextMap(px, py, nextX, nextY, id);
-        StartRoutine(Roll());
+        isMoving = true;
+        rollElapsed = 0f;
+        rollStart = Transform.Position;
+        rollStartFrame = Time.FrameCount;
+        StepRoll();
     }
 
-    IEnumerator Roll()
+    // The roll turns the cube about its bottom edge a step a frame; its first step is taken at once.
+    float rollElapsed;
+    Vector3 rollStart;
+    int rollStartFrame;
+
+    void StepRoll()
     {
-        isMoving = true;
-        float elapsed = 0f;
-        var hinge = new SceneObject("pivot", Transform);
-        hinge.Transform.Position = pivot;
-        var start = Transform.Position;
-        while (elapsed < moveDuration)
+        if (rollElapsed >= moveDuration)
         {
-            elapsed += Time.DeltaTime;
-            Transform.RotateAround(hinge.Transform.Position, axis, Math.Clamp(Time.DeltaTime * 90f / moveDuration, 0f, 90f));
-            yield return null;
+            Transform.Position = rollStart + shift;
+            Transform.LocalEulerAngles = crtAcurateAngle + axis * 90f;
+            var (x, y) = Cell();
+            map!.SetNextMap(x, y, id);
+            isMoving = false;
+            return;
         }
-        Transform.Position = start + shift;
-        Transform.LocalEulerAngles = crtAcurateAngle + axis * 90f;
-        Destroy(hinge);
-        var (x, y) = Cell();
-        map!.SetNextMap(x, y, id);
-        isMoving = false;
+        rollElapsed += Time.DeltaTime;
+        Transform.RotateAround(pivot, axis, Math.Clamp(Time.DeltaTime * 90f / moveDuration, 0f, 90f));
     }
 }

@@ -43,6 +43,30 @@ public sealed class ClockSceneScriptTests : ComponentRig
     }
 
     [Fact]
+    public void A_new_colour_mode_writes_the_date_again_in_that_mode_s_letters()
+    {
+        var registry = new SceneObject("glyphs").AddComponent<MeshText>();
+        for (int i = 0; i < MeshText.CharactorCount; i++)
+        {
+            string name = ((MeshText.Charactor)i).ToString();
+            registry.charactors[i] = new Template(name, () =>
+            {
+                var o = new SceneObject(name);
+                o.AddComponent<MeshRenderer>();
+                return o;
+            });
+        }
+        var caption = new SceneObject("date").AddComponent<DateCaption>();
+        caption.materials = Enumerable.Range(0, 4).Select(m => new Material(null, "letters " + m)).ToArray();
+        Frames(2);
+        Assert.All(caption.Transform.Children, c => Assert.Equal("letters 0", c.Owner.GetComponent<MeshRenderer>()!.SharedMaterial!.Name));
+        SetMode(Visualizer.App.Settings.Config.ColorMode.Colorful2);
+        Frames(2);
+        Assert.Equal(7, caption.Transform.ChildCount);
+        Assert.All(caption.Transform.Children, c => Assert.Equal("letters 3", c.Owner.GetComponent<MeshRenderer>()!.SharedMaterial!.Name));
+    }
+
+    [Fact]
     public void Without_low_beats_the_clock_keeps_stepping_and_beats_take_over_again()
     {
         var map = new SceneObject("map");

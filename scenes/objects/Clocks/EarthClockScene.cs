@@ -98,7 +98,7 @@ public static class EarthClockScene
 
         // ---- the cities: a dot each, and markers that pulse out of it ----
         var dotMesh = kit.Own(MeshFactory.Sphere(0.5f, 12, 8));
-        var markerRows = kit.MaterialRows(Shaders.ParticleAdditive, "marker", Markers, "_TintColor");
+        var markerRows = Glows(kit, "marker", Markers);
         var dotRows = kit.MaterialRows(Shaders.UnlitColor, "city", Text);
         var marker = new Template("CityPoint", () =>
         {
@@ -106,8 +106,8 @@ public static class EarthClockScene
             o.Transform.LocalScale = new Vector3(MarkerSize);
             o.AddComponent<MeshFilter>().SharedMesh = dotMesh;
             o.AddComponent<MeshRenderer>();
-            o.AddComponent<ColorModeMaterialSetter>().colorModeMaterials = markerRows;
             var pulse = o.AddComponent<CityPointAnimation>();
+            o.AddComponent<MarkerColors>().colorModeMaterials = markerRows;
             (pulse.lifeTime, pulse.endScaleFactor, pulse.lagTime) = (MarkerLife, MarkerGrowth, RandomEx.Range(0f, MarkerLife));
             return o;
         });
@@ -129,7 +129,7 @@ public static class EarthClockScene
         halo.AddComponent<MeshFilter>().SharedMesh = kit.Own(MeshFactory.Quad(1f));
         halo.AddComponent<MeshRenderer>();
         var glow = kit.Own(SceneTextures.SoftDot(128));
-        var haloRows = kit.MaterialRows(Shaders.ParticleAdditive, "halo", Halo, "_TintColor");
+        var haloRows = Glows(kit, "halo", Halo);
         foreach (var row in haloRows) row.material!.MainTexture = glow;
         halo.AddComponent<ColorModeMaterialSetter>().colorModeMaterials = haloRows;
         var swell = halo.AddComponent<BandScaler>();
@@ -143,7 +143,8 @@ public static class EarthClockScene
             var line = pivot.AddComponent<LineRenderer>();
             line.UseWorldSpace = false;
             line.StartWidth = line.EndWidth = RingWidth;
-            pivot.AddComponent<ColorModeMaterialSetter>().colorModeMaterials = ringRows;
+            var ringColors = pivot.AddComponent<ColorModeMaterialSetter>();
+            (ringColors.rendererType, ringColors.colorModeMaterials) = (ColorModeMaterialSetter.RendererType.LineRenderer, ringRows);
             var arc = pivot.AddComponent<LineArc>();
             (arc.radius, arc.segment, arc.angle) = (r, 96, 30f);
             var sound = pivot.AddComponent<SoundArc>();
@@ -164,6 +165,15 @@ public static class EarthClockScene
 
         kit.Camera(null, new Vector3(0f, 0f, -CameraDistance), Vector3.Zero, Fov, glow: Glow.Soft);
     }
+
+    /// <summary>Glows in "_TintColor": added onto the dark backgrounds, laid over the light ones (adding to white shows nothing).</summary>
+    static ColorModeMaterialSetter.ColorModeMaterial[] Glows(SceneKit kit, string name, ModeColor colors) =>
+    [
+        new(Config.ColorMode.Monotone, kit.Material(Shaders.ParticleAdditive, name, colors.Monotone, "_TintColor")),
+        new(Config.ColorMode.Colorful, kit.Material(Shaders.ParticleAdditive, name, colors.Colorful, "_TintColor")),
+        new(Config.ColorMode.Monotone2, kit.Material(Shaders.ParticleAlpha, name, colors.Monotone2, "_TintColor")),
+        new(Config.ColorMode.Colorful2, kit.Material(Shaders.ParticleAlpha, name, colors.Colorful2, "_TintColor")),
+    ];
 
     /// <summary>The direction of a place on the globe, in the turning globe's own axes.</summary>
     static Vector3 Surface(Vector3 zero, float lat, float lon)

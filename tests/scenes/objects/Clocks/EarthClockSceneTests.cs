@@ -48,6 +48,25 @@ public sealed class EarthClockSceneTests : ComponentRig
     }
 
     [Fact]
+    public void The_markers_pulse_in_the_colours_of_the_mode_shown()
+    {
+        engine.Scenes.LoadNow(EarthClockScene.Name);
+        Frames(200);
+        SetMode(Visualizer.App.Settings.Config.ColorMode.Monotone2);
+        Frames(200);
+        var marker = SceneObject.Find(EarthClockScene.Name)!.Transform.Find("Globe/Earth/Tokyo/CityPoint")!.Owner;
+        var r = marker.GetComponent<MeshRenderer>()!;
+        Assert.Equal("particle-alpha", r.SharedMaterial!.Shader!.Name);
+        var tint = r.Material!.GetColor("_TintColor");
+        float before = tint.A, scale = marker.Transform.LocalScale.X;
+        Frames(7);
+        // Growing and fading together, in the light mode's dark tint.
+        Assert.NotEqual(before, r.Material!.GetColor("_TintColor").A);
+        Assert.NotEqual(scale, marker.Transform.LocalScale.X);
+        Assert.True(tint.R < 0.2f && tint.G < 0.2f && tint.B < 0.2f, $"tint {tint}");
+    }
+
+    [Fact]
     public void The_city_clocks_show_their_own_hour()
     {
         var clock = (FakeClock)engine.Clock;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Visualizer.App.Init;
 using Visualizer.App.Launch;
 using Visualizer.App.Scenes;
@@ -58,6 +59,23 @@ public static class Program
         SceneCatalog.Add(new SceneInfo(name));
     }
 
+    static PosixSignalRegistration? QuitOn(PosixSignal signal, Engine engine)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                Log.Info($"{context.Signal} received; quitting");
+                engine.Quit();
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
+    }
+
     static int Run(LaunchOptions options)
     {
         var paths = options.DataDir is not null ? AppPaths.ForDataDir(options.DataDir) : AppPaths.ForUser();
@@ -92,6 +110,10 @@ public static class Program
             e.Cancel = true;
             engine.Quit();
         };
+        // Being told to end (log-out, shutdown, a service manager, a closed terminal) is a normal quit: the
+        // settings are saved and a recording is finished.
+        using var terminate = QuitOn(PosixSignal.SIGTERM, engine);
+        using var hangUp = QuitOn(PosixSignal.SIGHUP, engine);
 
         Log.Info($"starting; data in {paths.PersistentData}");
         Label.DefaultShaper = FontShaper.Default;

@@ -6,6 +6,7 @@ using Visualizer.App.Navigation;
 using Visualizer.App.Panels;
 using Visualizer.App.Recording;
 using Visualizer.App.Scenes;
+using Visualizer.App.Settings;
 using Visualizer.App.Sharing;
 using Visualizer.App.Shell;
 using Visualizer.App.Threading;
@@ -84,6 +85,7 @@ public static class InitScene
         var tap = Fill("TapSurface", canvasRect);
         Box(tap, Color.Clear);
         tap.Object.AddComponent<EventTrigger>().Add(EventTriggerType.PointerUp, screenUI.OnPointerUp);
+        screenUI.tapSurface = tap.Object;
 
         var safe = Fill("SafeArea", canvasRect);
         canvasRect.Object.AddComponent<UISafeArea>().safeArea = safe;
@@ -118,6 +120,8 @@ public static class InitScene
         // The curtain covers everything while scenes switch.
         var curtain = Fill("FadeCurtain", canvasRect);
         var fade = Box(curtain, Color.Black);
+        // The panels take clicks while it fades; only scene requests wait for the switch.
+        fade.RaycastTarget = false;
         curtain.Object.SetActive(false);
 
         appUtil.mainGUI = panel;
@@ -135,6 +139,7 @@ public static class InitScene
         rt.Object.AddComponent<CanvasGroup>();
         var gui = rt.Object.AddComponent<CanvasGroupGUI>();
         gui.idleTime = -1;
+        gui.overlay = true;
         gui.isShown = false;
         rt.Object.SetActive(false);
         return gui;
@@ -154,7 +159,7 @@ public static class InitScene
         var duration = TopRight("Duration", panelRect, Pad, Pad, 470, 48);
         Text(TopLeft("Label", duration, 0, 0, 190, 48), "Duration", align: BoxAlignment.Right, color: DimText);
         var minus = DurationStep("Minus", TopLeft("Minus", duration, 206, 0, 48, 48), UiIcon.Minus, -10, selector);
-        selector.randomDurationText = Text(TopLeft("Value", duration, 262, 0, 148, 48), null, "60 (s)", align: BoxAlignment.Center);
+        selector.randomDurationText = Text(TopLeft("Value", duration, 262, 0, 148, 48), null, "60 s", align: BoxAlignment.Center);
         var plus = DurationStep("Plus", TopLeft("Plus", duration, 418, 0, 48, 48), UiIcon.Plus, 10, selector);
 
         var (view, content, grid, scroll) = SceneList(panelRect, selector);
@@ -319,8 +324,8 @@ public static class InitScene
         Box(handle, Color.White).RaycastTarget = false;
         slider.FillRect = fill;
         slider.HandleRect = handle;
-        slider.MinValue = 0.2f;
-        slider.MaxValue = 3f;
+        slider.MinValue = Config.MinSensitivity;
+        slider.MaxValue = Config.MaxSensitivity;
         slider.SetValueWithoutNotify(1f);
         slider.OnValueChanged.AddListener(v => SpectrumAnalyzer.Sensitivity = v);
         appUtil.sensitivitySlider = slider;

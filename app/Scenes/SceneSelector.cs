@@ -197,7 +197,7 @@ public sealed class SceneSelector : Component
     public void SetDurationText()
     {
         if (randomDurationText is not null)
-            randomDurationText.Value = MathF.Round(randomDuration).ToString("0", CultureInfo.InvariantCulture) + " (s)";
+            randomDurationText.Value = MathF.Round(randomDuration).ToString("0", CultureInfo.InvariantCulture) + " s";
     }
 
     // ---- requests ----

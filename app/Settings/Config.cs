@@ -151,12 +151,17 @@ public sealed class Config
         try
         {
             AtomicFile.WriteAllText(path, ToJson());
+            writeFailed = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"settings not saved to {path}: {e.Message}");
+            // Said once, not at every later try of the same run.
+            if (!writeFailed) Log.Error($"settings not saved to {path}: {e.Message}");
+            writeFailed = true;
             return false;
         }
     }
+
+    bool writeFailed;
 }

@@ -104,6 +104,7 @@ public static class InitScene
         settingsButton.Object.SetActive(false);
 
         var panel = ControlPanel(safe, appUtil, selector, sharing, recorder);
+        MessagePlacement.Panel = RectTransform.Of(panel.Object);
         var holder = AudioPanels.NowPlaying(root, RectTransform.Of(nowPlaying.Object));
         var radio = RadioPanels.Build(root, safe, analyzer, holder);
         var audio = AudioPanels.Build(root, RectTransform.Of(panel.Object), holder, analyzer, music, radio);
@@ -464,7 +465,7 @@ public static class InitScene
             scaler.MatchWidthOrHeight = 1f;
             // Above the control panel's top (and under the overlays), so a start-up hint covers none of them.
             var box = RectTransform.Create("Box", rt).Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 660), new Vector2(860, 84), new Vector2(0.5f, 0));
-            box.Object.AddComponent<FitWidth>().width = 860;
+            box.Object.AddComponent<MessagePlacement>();
             var toast = rt.Object.AddComponent<Toast>();
             toast.g = Box(box, new Color(0.1f, 0.11f, 0.14f, 0.92f));
             toast.g.RaycastTarget = false;

@@ -50,16 +50,29 @@ internal sealed class ArtworkWhenPlaying : Component
     }
 }
 
-/// <summary>Keeps a box no wider than its parent less a margin (a message on a narrow window).</summary>
-internal sealed class FitWidth : Component
+/// <summary>Keeps a message box no wider than its canvas less a margin (a narrow window), and above the control
+/// panel while that is on the screen, so a message covers none of its controls.</summary>
+internal sealed class MessagePlacement : Component
 {
-    public float width = 860, margin = 32;
+    public float width = 860, margin = 32, height = 660, gap = 24;
+
+    /// <summary>The control panel of the run, set when "Init" is built.</summary>
+    public static RectTransform? Panel { get; set; }
 
     protected override void OnLateFrame()
     {
         var rt = RectTransform.Of(Object);
         if (rt.Transform.Parent?.Owner.GetComponent<RectTransform>() is not { } parent) return;
         float w = Math.Max(0, Math.Min(width, parent.Rect.Width - 2 * margin));
+        float y = height;
+        var panel = Panel;
+        if (panel.Alive() && panel!.Object.ActiveInHierarchy && parent.Rect.Height > 0)
+        {
+            // The panel's top in this canvas's units: the two canvases scale differently.
+            float pixelsPerUnit = parent.WorldBounds.Height / parent.Rect.Height;
+            if (pixelsPerUnit > 0) y = Math.Max(y, (panel.WorldBounds.YMax - parent.WorldBounds.YMin) / pixelsPerUnit + gap);
+        }
         if (rt.SizeDelta.X != w) rt.SizeDelta = rt.SizeDelta with { X = w };
+        if (rt.AnchoredPosition.Y != y) rt.AnchoredPosition = rt.AnchoredPosition with { Y = y };
     }
 }

@@ -79,6 +79,13 @@ public sealed class ScenePanelPicturesTests
             for (int i = 0; i < parts.Length; i++)
                 for (int j = i + 1; j < parts.Length; j++)
                     Assert.False(Overlap(parts[i].box, parts[j].box), $"{parts[i].p} {parts[i].box} covers {parts[j].p} {parts[j].box}");
+            // A message (the start-up hint) stands clear of the panel and inside the window.
+            Visualizer.App.Dialogs.Toast.Show("Play music in any program on this computer.", 5f, true);
+            for (int i = 0; i < 30; i++) h.Engine.RunFrame();
+            var hint = Visualizer.App.Dialogs.Toast.Instance!.g!.RectTransform.WorldBounds;
+            Assert.False(Overlap(hint, whole), $"the message at {hint} covers the panel at {whole}");
+            Assert.True(hint.XMin >= 0 && hint.XMax <= h.Width, $"the message at {hint} is wider than the window");
+            h.Draw();
             Save($"scene-panel-{width}x{height}");
 
             // Down through the lines of tiles to the middle of the list: the tile is in view.

@@ -7,9 +7,8 @@ using Visualizer.Platform.Windowing;
 namespace Visualizer.App.Display;
 
 /// <summary>
-/// Notices a change of the window's size (a rotation on a phone, a resize on the desktop, of the width or of the
-/// height alone), applies the interface's reference resolution for its shape and tells the app, so the cameras'
-/// framing and the interface's scale follow.
+/// Notices a change of the window's size (a rotation on a phone, a resize on the desktop, of either side), applies
+/// the interface's reference resolution for its shape and tells the app.
 /// </summary>
 public sealed class DeviceOrientationManager : Component
 {
@@ -18,7 +17,8 @@ public sealed class DeviceOrientationManager : Component
     public Vector2 tabletLandscapeResolution = new(2048, 1536);
     public Vector2 tabletPortraitResolution = new(1536, 2048);
     public CanvasScaler? canvasScaler;
-    int _width, _height;
+    int _width;
+    int _height;
 
     public static event Action? OnDeviceRotated;
     public static event Action<Vector2>? OnReferenceResolutionChanged;
@@ -35,7 +35,7 @@ public sealed class DeviceOrientationManager : Component
 
     protected override void OnFrame()
     {
-        // A desktop window changes its height alone as often as its width: both count.
+        // A desktop window can change its height alone; that is as much a new shape as a new width.
         if (Screen.Width == _width && Screen.Height == _height) return;
         _width = Screen.Width;
         _height = Screen.Height;

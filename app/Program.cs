@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Visualizer.App.Init;
 using Visualizer.App.Launch;
 using Visualizer.App.Scenes;
+using Visualizer.App.Shell;
 using Visualizer.Platform.UI;
 using Visualizer.Platform;
 using Visualizer.Platform.Diagnostics;
@@ -91,6 +92,12 @@ public static class Program
         }
 
         using var engine = new Engine(new RealClock(), host, paths);
+        var placed = host as SdlWindowHost;
+        if (placed is not null && WindowPlacement.Place(WindowPlacement.Read(engine.Preferences), placed.Displays) is { } place)
+        {
+            placed.Place(place.X, place.Y, place.Width, place.Height);
+            if (place.FullScreen) placed.SetFullScreen(true);
+        }
         RegisterScenes(engine.Scenes);
 
         if (options.ListScenes)
@@ -120,6 +127,8 @@ public static class Program
         SceneSelector.StartSceneName = options.Scene;
         engine.Scenes.LoadNow(InitScene.Name);
         engine.Run(options.Frames);
+        if (placed is not null && WindowPlacement.Of(placed.WindowedBounds, placed.IsFullScreen, placed.CurrentDisplay) is { } saved)
+            WindowPlacement.Write(engine.Preferences, saved);
         Log.Info($"stopped after {Time.FrameCount} frames");
         // The screen's frame survives the loop, so the last frame drawn can still be read here.
         if (options.Screenshot is not null && !Screenshot.SaveScreenshot(options.Screenshot)) return 1;

@@ -7,8 +7,8 @@ using Visualizer.Platform.Windowing;
 namespace Visualizer.App.Display;
 
 /// <summary>
-/// Notices a change of the window's width (a rotation on a phone, a resize on the desktop), applies the
-/// interface's reference resolution for its shape and tells the app.
+/// Notices a change of the window's size (a rotation on a phone, a resize on the desktop, of either side), applies
+/// the interface's reference resolution for its shape and tells the app.
 /// </summary>
 public sealed class DeviceOrientationManager : Component
 {
@@ -18,6 +18,7 @@ public sealed class DeviceOrientationManager : Component
     public Vector2 tabletPortraitResolution = new(1536, 2048);
     public CanvasScaler? canvasScaler;
     int _width;
+    int _height;
 
     public static event Action? OnDeviceRotated;
     public static event Action<Vector2>? OnReferenceResolutionChanged;
@@ -28,13 +29,16 @@ public sealed class DeviceOrientationManager : Component
     protected override void OnFirstFrame()
     {
         _width = Screen.Width;
+        _height = Screen.Height;
         Set();
     }
 
     protected override void OnFrame()
     {
-        if (Screen.Width == _width) return;
+        // A desktop window can change its height alone; that is as much a new shape as a new width.
+        if (Screen.Width == _width && Screen.Height == _height) return;
         _width = Screen.Width;
+        _height = Screen.Height;
         Set();
         OnDeviceRotated?.Invoke();
     }
@@ -71,12 +75,23 @@ public sealed class UISafeArea : Component
     }
 }
 
-/// <summary>Squarish screens scale the interface by width, long ones by height.</summary>
+/// <summary>Squarish screens scale the interface by width, long ones by height; applied again whenever the
+/// window changes its shape.</summary>
 public sealed class DeviceDependentGUI : Component
 {
     public CanvasScaler? canvasScaler;
 
     protected override void OnWake()
+    {
+        Apply();
+        DeviceOrientationManager.OnReferenceResolutionChanged += OnReferenceResolutionChanged;
+    }
+
+    protected override void OnDestroyed() => DeviceOrientationManager.OnReferenceResolutionChanged -= OnReferenceResolutionChanged;
+
+    void OnReferenceResolutionChanged(Vector2 resolution) => Apply();
+
+    void Apply()
     {
         if (canvasScaler is not null) canvasScaler.MatchWidthOrHeight = Config.IsTablet(Screen.Width, Screen.Height) ? 0f : 1f;
     }

@@ -160,6 +160,7 @@ public sealed class Engine : IDisposable
         Time.BeginFrame(delta);
 
         RunSystems(FramePhase.PlatformEvents);
+        WatchDrawingArea();
         RunSystems(FramePhase.Input);
         RunSystems(FramePhase.Gestures);
 
@@ -187,6 +188,19 @@ public sealed class Engine : IDisposable
         Routines.ResumeEndOfFrame();
         ProcessDestroys();
         RunSystems(FramePhase.EndOfFrame);
+    }
+
+    int areaWidth = -1, areaHeight = -1;
+
+    // After the window's events, so everything the frame runs sees the new size together with the notice.
+    void WatchDrawingArea()
+    {
+        int w = Host.PixelWidth, h = Host.PixelHeight;
+        if (w == areaWidth && h == areaHeight) return;
+        bool first = areaWidth < 0;
+        areaWidth = w;
+        areaHeight = h;
+        if (!first) Windowing.Screen.RaiseSizeChanged();
     }
 
     void RunSystems(FramePhase phase)

@@ -114,6 +114,19 @@ public sealed class Material : GraphicsAsset
     public float[]? GetFloatArray(string name) =>
         Properties.TryGet(ShaderProperty.Id(name), out var v) && v.Reference is float[] a ? (float[])a.Clone() : null;
 
+    /// <summary>Up to 128 vectors for a vec4 (or vec3, vec2) uniform array; values are copied as with float arrays.</summary>
+    public void SetVectorArray(string name, ReadOnlySpan<Vector4> values) =>
+        Properties.SetVectorArray(ShaderProperty.Id(name), PropertyKind.VectorArray, values);
+    public Vector4[]? GetVectorArray(string name) =>
+        Properties.TryGet(ShaderProperty.Id(name), out var v) && v.Reference is Vector4[] a ? (Vector4[])a.Clone() : null;
+
+    /// <summary>Up to 128 colours for a vec4 uniform array.</summary>
+    public void SetColorArray(string name, ReadOnlySpan<Color> values) =>
+        Properties.SetVectorArray(ShaderProperty.Id(name), PropertyKind.ColorArray, System.Runtime.InteropServices.MemoryMarshal.Cast<Color, Vector4>(values));
+    public Color[]? GetColorArray(string name) =>
+        Properties.TryGet(ShaderProperty.Id(name), out var v) && v.Reference is Vector4[] a
+            ? System.Runtime.InteropServices.MemoryMarshal.Cast<Vector4, Color>(a).ToArray() : null;
+
     public void SetTextureOffset(string name, Vector2 offset)
     {
         var st = GetTextureST(name);

@@ -6,7 +6,7 @@ namespace Visualizer.Platform.Rendering;
 /// Ready-made meshes, centred on the origin, wound clockwise from outside, with normals and texture
 /// coordinates. Flat shapes (quad, disc, ring) face -z, towards a camera looking along +z; the plane faces +y.
 /// </summary>
-public static class MeshFactory
+public static partial class MeshFactory
 {
     /// <summary>A cube of the given edge length: 24 vertices, flat faces.</summary>
     public static Mesh Cube(float size = 1f)
@@ -102,7 +102,8 @@ public static class MeshFactory
     }
 
     /// <summary>A sphere from a subdivided icosahedron. Welded: neighbouring faces share vertices (smooth, closed);
-    /// unwelded: every triangle has its own three vertices and a flat normal.</summary>
+    /// unwelded: every triangle has its own three vertices and a flat normal, triangle t on vertices 3t to 3t + 2,
+    /// and uv2.x of each vertex is the key of its corner (the index of the corner's first vertex).</summary>
     public static Mesh Icosphere(float radius = 0.5f, int subdivisions = 2, bool welded = true)
     {
         subdivisions = Math.Clamp(subdivisions, 0, 7);
@@ -152,13 +153,14 @@ public static class MeshFactory
         }
         else
         {
+            var keys = new CornerKeys();
             foreach (var (a, c, d) in tris)
             {
                 Vector3 pa = pts[a], pc = pts[c], pd = pts[d];
                 Vector3 n = Vector3.Normalize(pa + pc + pd);
-                int i0 = b.Vertex(pa * radius, n, SphereUv(pa));
-                int i1 = b.Vertex(pc * radius, n, SphereUv(pc));
-                int i2 = b.Vertex(pd * radius, n, SphereUv(pd));
+                int i0 = keys.Vertex(b, a, pa * radius, n, SphereUv(pa));
+                int i1 = keys.Vertex(b, c, pc * radius, n, SphereUv(pc));
+                int i2 = keys.Vertex(b, d, pd * radius, n, SphereUv(pd));
                 b.Triangle(i0, i1, i2);
             }
         }

@@ -24,6 +24,10 @@ public sealed class PropertyOverrides
     public void SetMatrix(string name, Matrix4x4 m) =>
         Values.Set(ShaderProperty.Id(name), new PropertySet.Value { Kind = PropertyKind.Matrix, Matrix = m });
     public void SetFloatArray(string name, ReadOnlySpan<float> values) => Values.SetFloatArray(ShaderProperty.Id(name), values);
+    public void SetVectorArray(string name, ReadOnlySpan<Vector4> values) =>
+        Values.SetVectorArray(ShaderProperty.Id(name), PropertyKind.VectorArray, values);
+    public void SetColorArray(string name, ReadOnlySpan<Color> values) =>
+        Values.SetVectorArray(ShaderProperty.Id(name), PropertyKind.ColorArray, System.Runtime.InteropServices.MemoryMarshal.Cast<Color, Vector4>(values));
 
     public Color GetColor(string name) =>
         Values.TryGet(ShaderProperty.Id(name), out var v) ? Color.FromVector4(v.Vector) : default;

@@ -44,6 +44,23 @@ internal sealed class PropertySet
         Set(id, new Value { Kind = PropertyKind.FloatArray, Reference = data.ToArray() });
     }
 
+    /// <summary>The most entries a vector or colour array holds: what a shader's uniform array can take everywhere.</summary>
+    public const int MaxVectorArrayLength = 128;
+
+    public void SetVectorArray(int id, PropertyKind kind, ReadOnlySpan<Vector4> data)
+    {
+        if (data.Length > MaxVectorArrayLength)
+            throw new ArgumentException($"{ShaderProperty.NameOf(id)}: {data.Length} entries, at most {MaxVectorArrayLength}", nameof(data));
+        if (values.TryGetValue(id, out var old) && old.Reference is Vector4[] arr && arr.Length == data.Length)
+        {
+            data.CopyTo(arr);
+            if (old.Kind != kind) values[id] = old with { Kind = kind };
+            Version++;
+            return;
+        }
+        Set(id, new Value { Kind = kind, Reference = data.ToArray() });
+    }
+
     public bool Remove(int id)
     {
         bool removed = values.Remove(id);
@@ -62,7 +79,12 @@ internal sealed class PropertySet
     {
         values.Clear();
         foreach (var (k, v) in other.values)
-            values[k] = v.Reference is float[] a ? v with { Reference = a.Clone() } : v;
+            values[k] = v.Reference switch
+            {
+                float[] a => v with { Reference = a.Clone() },
+                Vector4[] a => v with { Reference = a.Clone() },
+                _ => v,
+            };
         Version++;
     }
 

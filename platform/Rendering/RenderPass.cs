@@ -401,6 +401,10 @@ internal sealed unsafe class RenderPass : IDisposable
                 }
                 else gl.Uniform1(u.Location, x.X);
                 break;
+            case UniformType.FloatVec2 or UniformType.FloatVec3 or UniformType.FloatVec4
+                when v.Reference is Vector4[] arr:
+                UploadVectorArray(u, arr);
+                break;
             case UniformType.FloatVec2: gl.Uniform2(u.Location, x.X, x.Y); break;
             case UniformType.FloatVec3: gl.Uniform3(u.Location, x.X, x.Y, x.Z); break;
             case UniformType.FloatVec4: gl.Uniform4(u.Location, x.X, x.Y, x.Z, x.W); break;
@@ -412,6 +416,33 @@ internal sealed unsafe class RenderPass : IDisposable
                 var m = v.Kind == PropertyKind.Matrix ? v.Matrix : Matrix4x4.Identity;
                 gl.UniformMatrix4(u.Location, 1, false, (float*)&m);
                 break;
+        }
+    }
+
+    // Narrower vectors are packed from the stored vec4s; kept for the next upload.
+    float[] packed = Array.Empty<float>();
+
+    void UploadVectorArray(in ShaderProgram.Uniform u, Vector4[] arr)
+    {
+        if (arr.Length == 0) return;
+        uint n = (uint)Math.Min(arr.Length, u.ArraySize);
+        if (u.Type == UniformType.FloatVec4)
+        {
+            fixed (Vector4* p = arr) gl.Uniform4(u.Location, n, (float*)p);
+            return;
+        }
+        int width = u.Type == UniformType.FloatVec3 ? 3 : 2;
+        if (packed.Length < n * width) packed = new float[n * width];
+        for (int i = 0; i < n; i++)
+        {
+            packed[i * width] = arr[i].X;
+            packed[i * width + 1] = arr[i].Y;
+            if (width == 3) packed[i * width + 2] = arr[i].Z;
+        }
+        fixed (float* p = packed)
+        {
+            if (width == 3) gl.Uniform3(u.Location, n, p);
+            else gl.Uniform2(u.Location, n, p);
         }
     }
 

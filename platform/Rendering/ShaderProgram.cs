@@ -52,14 +52,31 @@ internal sealed class ShaderProgram
             gl.DeleteShader(vs);
             return null;
         }
+        uint gs = 0;
+        if (src.HasGeometryStage)
+        {
+            gs = Compile(gl, src, ShaderType.GeometryShader, "#version 330 core\n#define GEOMETRY\n" + variant + src.Body, "geometry");
+            if (gs == 0)
+            {
+                gl.DeleteShader(vs);
+                gl.DeleteShader(fs);
+                return null;
+            }
+        }
         uint program = d.Create(GraphicsDevice.DeleteKind.Program);
         gl.AttachShader(program, vs);
+        if (gs != 0) gl.AttachShader(program, gs);
         gl.AttachShader(program, fs);
         gl.LinkProgram(program);
         gl.DetachShader(program, vs);
         gl.DetachShader(program, fs);
         gl.DeleteShader(vs);
         gl.DeleteShader(fs);
+        if (gs != 0)
+        {
+            gl.DetachShader(program, gs);
+            gl.DeleteShader(gs);
+        }
         if (gl.GetProgram(program, ProgramPropertyARB.LinkStatus) == 0)
         {
             Shader.LogFailure(src.Files.FirstOrDefault() ?? src.Name, "link failed: " + src.Describe(gl.GetProgramInfoLog(program), "link"));

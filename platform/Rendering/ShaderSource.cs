@@ -9,7 +9,7 @@ namespace Visualizer.Platform.Rendering;
 /// <summary>
 /// A shader file read and prepared: includes expanded (with line markers so errors name the right file and
 /// line), our own pragmas taken out, the uniform declarations listed. One file holds both stages, split by
-/// VERTEX and FRAGMENT defines.
+/// VERTEX and FRAGMENT defines (and GEOMETRY when asked for).
 /// </summary>
 internal sealed partial class ShaderSource
 {
@@ -21,6 +21,8 @@ internal sealed partial class ShaderSource
     public bool QueueSet;
     /// <summary>Programs the file makes: each is compiled with PASS defined as its index.</summary>
     public int PassCount = 1;
+    /// <summary>The file has a GEOMETRY section too (#pragma geometry on), compiled between the other two.</summary>
+    public bool HasGeometryStage;
     public readonly Dictionary<int, PropertySet.Value> Defaults = new();
     public readonly List<(string Name, string Type, int ArraySize)> Uniforms = new();
 
@@ -32,7 +34,7 @@ internal sealed partial class ShaderSource
     [GeneratedRegex(@"^\s*#\s*include\s+""([^""]+)""\s*$")]
     private static partial Regex IncludeLine();
 
-    [GeneratedRegex(@"^\s*#\s*pragma\s+(blend|cull|zwrite|ztest|queue|default|passes)\s+(.*)$")]
+    [GeneratedRegex(@"^\s*#\s*pragma\s+(blend|cull|zwrite|ztest|queue|default|passes|geometry)\s+(.*)$")]
     private static partial Regex PragmaLine();
 
     [GeneratedRegex(@"\buniform\s+(?:(?:lowp|mediump|highp)\s+)?(\w+)\s+(\w+)\s*(?:\[\s*(\d+)\s*\])?\s*;")]
@@ -164,6 +166,9 @@ internal sealed partial class ShaderSource
                 break;
             case "default":
                 ReadDefault(arg, file, line);
+                break;
+            case "geometry":
+                HasGeometryStage = a == "on";
                 break;
             case "passes":
                 if (int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n is >= 1 and <= 16) PassCount = n;

@@ -57,4 +57,25 @@ public static class Screen
     }
 
     static DisplayInfo[]? headless;
+
+    /// <summary>Raised at the start of a frame when the drawing area's width or height has changed since the last
+    /// frame (not on the first frame); <see cref="Width"/> and <see cref="Height"/> already hold the new size.</summary>
+    public static event Action? SizeChanged;
+
+    internal static void RaiseSizeChanged()
+    {
+        var handlers = SizeChanged;
+        if (handlers is null) return;
+        foreach (Action h in handlers.GetInvocationList())
+        {
+            try
+            {
+                h();
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Exception(e, "drawing area size handler");
+            }
+        }
+    }
 }

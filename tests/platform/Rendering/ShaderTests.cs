@@ -8,7 +8,7 @@ public sealed class ShaderTests
 {
     public static TheoryData<string> BuiltIns => new()
     {
-        "unlit-color", "unlit-texture", "vertex-color", "lit", "particle-additive", "particle-alpha", "wire",
+        "unlit-color", "unlit-texture", "vertex-color", "lit", "particle-additive", "particle-alpha", "wire", "wireframe",
         "blit", "point-sprite", "skybox-gradient", "skybox-panorama", "skybox-6sided", "effect-invert", "effect-color-correction", "effect-tv",
     };
 

@@ -51,13 +51,13 @@ public static class Program
         Add(scenes, CubeGridScene.Name, CubeGridScene.Build);
         Add(scenes, SpectrumLineScene.Name, SpectrumLineScene.Build);
         Add(scenes, SoundBarsScene.Name, SoundBarsScene.Build);
-        Add(scenes, LevelBoxesScene.Name, LevelBoxesScene.Build);
+        Add(scenes, LevelBoxesScene.Name, LevelBoxesScene.Build, settings: true);
     }
 
-    static void Add(SceneSystem scenes, string name, Action<Scene> build)
+    static void Add(SceneSystem scenes, string name, Action<Scene> build, bool settings = false)
     {
         scenes.Register(name, build);
-        SceneCatalog.Add(new SceneInfo(name));
+        SceneCatalog.Add(new SceneInfo(name, settings));
     }
 
     static PosixSignalRegistration? QuitOn(PosixSignal signal, Engine engine)

@@ -96,11 +96,13 @@ public static class InitScene
         ClockFace(clock);
         var settingsButton = TopRight("SceneSettingsButton", safe, Margin, Margin, 72, 72);
         var settingsLink = settingsButton.Object.AddComponent<ContentsSettingsButton>();
-        IconButton("SceneSettingsButton", settingsButton, UiIcon.Gear, () =>
+        var gear = IconButton("SceneSettingsButton", settingsButton, UiIcon.Gear, () =>
         {
             settingsLink.OnButtonTapped();
             selector.TapAdjustContentButton();
         });
+        // On a dark tile of its own: it stands over the scene, light or dark.
+        ((Image)gear.TargetGraphic!).Color = PanelColor;
         settingsButton.Object.SetActive(false);
 
         var panel = ControlPanel(safe, appUtil, selector, sharing, recorder);

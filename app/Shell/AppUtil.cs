@@ -44,6 +44,9 @@ public sealed class AppUtil : Component
 
     public static bool IsDemo => instance.Alive() && instance!.isDemo;
 
+    /// <summary>The control panel of the run, if the shell is up.</summary>
+    public static CanvasGroupGUI? MainPanel => instance.Alive() ? instance!.mainGUI : null;
+
     protected override void OnWake()
     {
         if (instance.Alive() && instance != this)

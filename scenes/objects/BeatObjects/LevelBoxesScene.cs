@@ -1,5 +1,6 @@
 using System.Numerics;
 using Visualizer.App.Settings;
+using Visualizer.App.Widgets;
 using Visualizer.Components.ColorModes;
 using Visualizer.Components.SpectrumDrivers;
 using Visualizer.Platform.Maths;
@@ -108,6 +109,9 @@ public static class LevelBoxesScene
         sway.saveKey = Name;
         sway.ampUpDown = SwayAmplitude;
         sway.speedUpDown = SwaySpeed;
+        // The scene's settings panel: the sway on or off.
+        sway.toggle = SceneSettingsPanel.Switch(root, "CameraSway");
+        sway.toggle.OnValueChanged.AddListener(sway.Motion);
         var cam = SceneCamera.Create(rig.Transform, new Vector3(0f, 0f, -CameraDistance), Vector3.Zero, Fov);
         SceneCamera.Colors(cam, DarkBackground, DarkColorfulBackground, LightBackground, LightColorfulBackground, Glow);
     }

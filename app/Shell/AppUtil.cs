@@ -61,7 +61,13 @@ public sealed class AppUtil : Component
         config = Config.Load();
     }
 
-    protected override void OnFirstFrame() => StartRoutine(Start());
+    protected override void OnFirstFrame()
+    {
+        QualitySettings.Changed += OnQualityChanged;
+        StartRoutine(Start());
+    }
+
+    void OnQualityChanged(int level) => QualityLevels.Apply(level, GetComponent<Display.ResolutionManager>());
 
     IEnumerator Start()
     {
@@ -85,6 +91,7 @@ public sealed class AppUtil : Component
     protected override void OnDestroyed()
     {
         SceneSelector.OnPreTransScene -= OnPreTransScene;
+        QualitySettings.Changed -= OnQualityChanged;
         if (instance == this) instance = null;
     }
 

@@ -54,11 +54,14 @@ public sealed class EscapeAndSavingTests : ShellFixture
     [InlineData("nothing", "", true, false, false)]                 // full screen is left first
     [InlineData("control panel", "open", false, false, false)]
     [InlineData("control panel", "open", true, false, true)]        // the panel closes, full screen stays
+    [InlineData("control panel", "fading in", false, false, false)]
+    [InlineData("control panel", "fading in", true, false, true)]
     [InlineData("control panel", "fading out", false, false, false)] // still on the screen
     [InlineData("control panel", "hidden", false, true, false)]
     [InlineData("control panel", "hidden", true, false, false)]
     [InlineData("station list", "open", false, false, false)]
     [InlineData("station list", "open", true, false, true)]
+    [InlineData("station list", "fading in", false, false, false)]
     [InlineData("station list", "fading out", false, false, false)]
     [InlineData("station list", "hidden", false, true, false)]
     [InlineData("dialog", "open", false, false, false)]
@@ -67,7 +70,7 @@ public sealed class EscapeAndSavingTests : ShellFixture
     {
         Screen.FullScreen = fullScreen;
         Open(panel);
-        Frames(60);
+        Frames(state == "fading in" ? 2 : 60);
         if (state is "fading out" or "hidden")
         {
             Gui(panel)!.Hide();
@@ -77,7 +80,7 @@ public sealed class EscapeAndSavingTests : ShellFixture
         Press(Key.Escape);
         Assert.Equal(quits, engine.QuitRequested);
         Assert.Equal(fullAfter, Screen.FullScreen);
-        if (state == "open")
+        if (state is "open" or "fading in")
         {
             Assert.False(DialogPanel.IsOpen);
             if (Gui(panel) is { } gui) Assert.False(gui.isShown);

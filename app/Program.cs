@@ -67,8 +67,8 @@ public static class Program
             return PosixSignalRegistration.Create(signal, context =>
             {
                 context.Cancel = true;
-                Log.Info($"{context.Signal} received; quitting");
                 engine.Quit();
+                Log.Info($"{context.Signal} received; quitting");
             });
         }
         catch (PlatformNotSupportedException)

@@ -255,6 +255,22 @@ public sealed class RenderTexture : Texture
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
     }
 
+    /// <summary>The pixels as four floats each (red, green, blue, alpha), bottom row first, unclamped in a float
+    /// texture; none without a GPU.</summary>
+    public unsafe float[]? ReadPixelsFloat()
+    {
+        var d = GraphicsDevice.Current;
+        if (d is null || !IsAlive) return null;
+        var result = new float[width * height * 4];
+        var gl = d.Gl;
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, ReadFramebuffer(d));
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 4);
+        fixed (float* p = result)
+            gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.Float, p);
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+        return result;
+    }
+
     /// <summary>A readable copy of what was drawn; none without a GPU.</summary>
     public Texture2D? ToTexture2D()
     {

@@ -13,8 +13,12 @@ public static class Screen
 
     public static bool FullScreen
     {
-        get => Window?.IsFullScreen ?? false;
-        set => Window?.SetFullScreen(value);
+        get => Window?.IsFullScreen ?? (Engine.IsRunning && Engine.Current.Host is HeadlessHost { FullScreen: true });
+        set
+        {
+            if (Window is { } w) w.SetFullScreen(value);
+            else if (Engine.IsRunning && Engine.Current.Host is HeadlessHost h) h.FullScreen = value;
+        }
     }
 
     /// <summary>Keeps the display from sleeping or starting its screensaver (the default while a window is open).</summary>

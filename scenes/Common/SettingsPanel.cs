@@ -10,12 +10,13 @@ namespace Visualizer.Scenes.Common;
 
 /// <summary>
 /// A scene's settings panel: it opens when the per-scene settings button is pressed (give the scene's row
-/// ContentsAdjustButton), under that button at the top right, and closes itself when left alone. Each setting
-/// is one labelled switch row.
+/// ContentsAdjustButton), at the right under that button and the now-playing panel, and closes itself when
+/// left alone. Each setting is one labelled switch row.
 /// </summary>
 public static class SettingsPanel
 {
-    const float Margin = 32, Width = 520, RowHeight = 64, Pad = 20, Top = 120;
+    // Under the settings button and the now-playing overlay beneath it, clear of both.
+    const float Margin = 32, Width = 520, RowHeight = 64, Pad = 20, Top = 340;
 
     /// <summary>A switch row bound to a swaying camera: on sways, off freezes and keeps the posture.</summary>
     public static Toggle Switch(SceneKit kit, string key, SphereCamara sway)

@@ -26,7 +26,7 @@ public sealed class GridWalkersSceneTests : ComponentRig
         Assert.True(SceneCatalog.Infos.Single(i => i.sceneName == GridWalkersScene.Name).contentsAdjustButton);
         engine.Scenes.LoadNow(GridWalkersScene.Name);
         Frames(3);
-        var panel = SceneObject.Find(GridWalkersScene.Name)!.Transform.Find("SettingsCanvas/SettingsPanel")!.Owner;
+        var panel = SceneObject.Find(GridWalkersScene.Name)!.GetComponentInChildren<ContentsSettings>()!.gui!.Object;
         Assert.False(panel.ActiveSelf);
         new SceneObject("button").AddComponent<ContentsSettingsButton>().OnButtonTapped();
         Frames(2);

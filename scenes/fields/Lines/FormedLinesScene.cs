@@ -117,7 +117,7 @@ public static class FormedLinesScene
         var spawner = kit.Object("Ripples", new Vector3(0f, 0f, 1f)).AddComponent<RippleSpawner>();
         (spawner.prfb, spawner.interval) = (ripple, RippleInterval);
 
-        CameraRigs.Wander(kit, new Vector3(0f, 0f, -CameraDistance), CameraDrift, Fov, glow: Glow.Strong);
+        CameraRigs.Wander(kit, new Vector3(0f, 0f, -CameraDistance), CameraDrift, Fov, glow: Glow.Standard);
     }
 
     /// <summary>A line in the object's own space, one colour per mode.</summary>

@@ -29,7 +29,7 @@ public static class FormedLinesScene
     const float PenWidth = 0.22f, PenTrail = 40f, PenStep = 0.7f;
     const int PenInterval = 6;
     const float SpiralLength = 30f, SpiralRate = 0.32f, SpiralEase = 0.12f, SpiralWidth = 0.3f;
-    const int SpiralBreaks = 9, SpiralInterval = 10;
+    const int SpiralBreaks = 9, SpiralLeast = 2, SpiralInterval = 10;
     static readonly Vector3 SpiralPlace = new(36f, 9f, 0f);
     const float RippleSpeed = 0.3f, RippleLife = 2.6f, RippleWidth = 0.12f;
     const int RippleInterval = 30;
@@ -92,9 +92,9 @@ public static class FormedLinesScene
             o.Transform.LocalScale = new Vector3(sx, sy, 1f);
             Line(kit, o, SpiralWidth, Palette.Secondary);
             var broken = o.AddComponent<BrokenLine>();
-            (broken.length, broken.sectionRate, broken.lerp, broken.section, broken.newSection) = (SpiralLength, SpiralRate, SpiralEase, i, i);
+            (broken.length, broken.sectionRate, broken.lerp, broken.section, broken.newSection) = (SpiralLength, SpiralRate, SpiralEase, SpiralLeast + i, SpiralLeast + i);
             var grower = o.AddComponent<BrokenLineGrower>();
-            (grower.line, grower.interval, grower.most) = (broken, SpiralInterval, SpiralBreaks);
+            (grower.line, grower.interval, grower.most, grower.least) = (broken, SpiralInterval, SpiralBreaks, SpiralLeast);
         }
 
         // ---- rings spreading from the centre every few kicks ----

@@ -1,8 +1,12 @@
 using Visualizer.App.Scenes;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
+using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.BeatObjects;
+using Visualizer.Scenes.Objects.Layouts;
+using Visualizer.Scenes.Objects.Clocks;
+using Visualizer.Scenes.Objects.RollingCubes;
 using Visualizer.Scenes.Objects.SpectrumShapes;
 
 namespace Visualizer.Scenes;
@@ -26,6 +30,13 @@ public static class SceneTable
         new(SpectrumLineScene.Name, SpectrumLineScene.Build),
         new(SoundBarsScene.Name, SoundBarsScene.Build),
         new(LevelBoxesScene.Name, LevelBoxesScene.Build, ContentsAdjustButton: true),
+        new(CircledSpectrumScene.Name, CircledSpectrumScene.Build),
+        new(FormedLinesScene.Name, FormedLinesScene.Build),
+        new(SpectrumLineModulesScene.Name, SpectrumLineModulesScene.Build),
+        new(PropagationScene.Name, PropagationScene.Build),
+        new(CubeClockScene.Name, CubeClockScene.Build),
+        new(GridWalkersScene.Name, GridWalkersScene.Build, ContentsAdjustButton: true),
+        new(EarthClockScene.Name, EarthClockScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -1,63 +1,34 @@
-using System.Numerics;
-using Visualizer.App.Init;
 using Visualizer.App.Panels;
 using Visualizer.App.Widgets;
-using Visualizer.Platform.Maths;
 using Visualizer.Platform.UI;
+using Visualizer.Scenes.Objects.BeatObjects;
 
 namespace Visualizer.Scenes.Common;
 
 /// <summary>
 /// A scene's settings panel, opened by the persistent settings button while the scene plays (give the scene's row
-/// <c>ContentsAdjustButton: true</c>). It hangs at the top right under that button, titled with the scene's label,
-/// one row per control, and hides itself when left alone.
+/// <c>ContentsAdjustButton: true</c>): the shell's panel of switches under that button, one row per setting,
+/// closed by Esc or when left alone, and gone with the scene.
 /// </summary>
 public sealed class ScenePanel
 {
-    const float Width = 560, Pad = 24, TitleHeight = 60, RowHeight = 68, Margin = 24, Below = 112;
+    readonly SceneKit kit;
 
-    readonly RectTransform box;
-    int rows;
+    ScenePanel(SceneKit kit) => this.kit = kit;
 
-    public CanvasGroupGUI Gui { get; }
+    public static ScenePanel Begin(SceneKit kit) => new(kit);
 
-    ScenePanel(RectTransform box, CanvasGroupGUI gui)
-    {
-        this.box = box;
-        Gui = gui;
-    }
-
-    public static ScenePanel Begin(SceneKit kit)
-    {
-        var canvasRect = RectTransform.Create("SettingsCanvas", kit.Root.Transform);
-        // Over the control panel's canvas, under the toasts and dialogs.
-        canvasRect.Object.AddComponent<Canvas>().SortOrder = 10;
-        canvasRect.Object.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1920, 1080);
-        var box = RectTransform.Create("ContentsSettings", canvasRect)
-            .Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-Margin, -Below), new Vector2(Width, 2 * Pad + TitleHeight), new Vector2(1, 1));
-        UiKit.Box(box, UiKit.PanelColor);
-        box.Object.AddComponent<CanvasGroup>();
-        var gui = box.Object.AddComponent<CanvasGroupGUI>();
-        gui.isShown = false;
-        box.Object.SetActive(false);
-        kit.Root.AddComponent<ContentsSettings>().gui = gui;
-        UiKit.Text(UiKit.TopLeft("Title", box, Pad, Pad, Width - 2 * Pad, 48), null, UiKit.SceneLabel(kit.Root.Name));
-        return new ScenePanel(box, gui);
-    }
+    /// <summary>The panel's show-and-hide; it exists once the first row is added.</summary>
+    public CanvasGroupGUI Gui => kit.Root.GetComponentInChildren<ContentsSettings>()!.gui!;
 
     /// <summary>A row with a label (its key in "Languages") and a switch; the switch tells changed of every flip.</summary>
     public Toggle Toggle(string key, Action<bool> changed)
     {
-        float y = Pad + TitleHeight + rows++ * RowHeight;
-        UiKit.Text(UiKit.TopLeft(key + "Label", box, Pad, y, Width - 3 * Pad - 120, 52), key);
-        var rt = UiKit.TopLeft(key + "Toggle", box, Width - Pad - 120, y, 120, 52);
-        var toggle = rt.Object.AddComponent<Toggle>();
-        toggle.TargetGraphic = UiKit.Box(rt, UiKit.TileColor);
-        var check = UiKit.Box(UiKit.Fill("On", rt, 6), UiKit.Accent with { A = 0.8f });
-        check.RaycastTarget = false;
-        toggle.Graphic = check;
+        var toggle = SceneSettingsPanel.Switch(kit.Root, key);
         toggle.OnValueChanged.AddListener(v => changed(v));
-        box.SizeDelta = new Vector2(Width, 2 * Pad + TitleHeight + rows * RowHeight);
         return toggle;
     }
+
+    /// <summary>A row bound to a swaying camera: on sways, off freezes it in its posture.</summary>
+    public Toggle Toggle(string key, SphereCamara sway) => sway.toggle = Toggle(key, sway.Motion);
 }

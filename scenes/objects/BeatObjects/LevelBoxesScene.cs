@@ -70,7 +70,7 @@ public static class LevelBoxesScene
         SceneTemplates.SpectrumLine(kit, new Vector3(0f, LineY, 0f), Columns, LineLength, LineWeight, LineWidth, LineColors);
 
         CameraRigs.Sway(kit, Name, CameraDistance, Tilt, SwayAmplitude, SwaySpeed, Fov, out var sway, glow: Glow.Standard);
-        sway.toggle = ScenePanel.Begin(kit).Toggle("CameraSway", sway.Motion);
+        ScenePanel.Begin(kit).Toggle("CameraSway", sway);
     }
 
     static void Meter(SceneKit kit, SceneObject parent, string name, int channel, Vector3 position, float yaw, Template column, Template cell)

@@ -3,6 +3,7 @@ using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.BeatObjects;
+using Visualizer.Scenes.Objects.JobGeometry;
 using Visualizer.Scenes.Objects.SpectrumShapes;
 
 namespace Visualizer.Scenes;
@@ -26,6 +27,10 @@ public static class SceneTable
         new(SpectrumLineScene.Name, SpectrumLineScene.Build),
         new(SoundBarsScene.Name, SoundBarsScene.Build),
         new(LevelBoxesScene.Name, LevelBoxesScene.Build),
+        new(ConnectionsScene.Name, ConnectionsScene.Build),
+        new(ConvexHullScene.Name, ConvexHullScene.Build),
+        new(FilledCubesScene.Name, FilledCubesScene.Build),
+        new(VolumeBoxScene.Name, VolumeBoxScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -31,6 +31,7 @@ public static class SceneTable
         new(ConvexHullScene.Name, ConvexHullScene.Build),
         new(FilledCubesScene.Name, FilledCubesScene.Build),
         new(VolumeBoxScene.Name, VolumeBoxScene.Build),
+        new(CubeWaveScene.Name, CubeWaveScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

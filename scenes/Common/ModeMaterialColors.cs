@@ -12,12 +12,21 @@ namespace Visualizer.Scenes.Common;
 public sealed class ModeMaterialColors : Component
 {
     public readonly List<(Material material, ModeColor colors, string property)> rows = new();
+    public readonly List<(Material material, float[] values, string property)> floats = new();
 
     /// <summary>Adds a row to the scene's recolouring (made on the root at the first call) and returns the material.</summary>
     public static Material On(SceneKit kit, Material material, ModeColor colors, string property = "_Color")
     {
         var c = kit.Root.GetComponent<ModeMaterialColors>() ?? kit.Root.AddComponent<ModeMaterialColors>();
         c.rows.Add((material, colors, property));
+        return material;
+    }
+
+    /// <summary>Adds a number per mode (Monotone, Colorful, Monotone2, Colorful2) written into one float property.</summary>
+    public static Material OnFloat(SceneKit kit, Material material, string property, float monotone, float colorful, float monotone2, float colorful2)
+    {
+        var c = kit.Root.GetComponent<ModeMaterialColors>() ?? kit.Root.AddComponent<ModeMaterialColors>();
+        c.floats.Add((material, [monotone, colorful, monotone2, colorful2], property));
         return material;
     }
 
@@ -29,5 +38,7 @@ public sealed class ModeMaterialColors : Component
     {
         foreach (var (material, colors, property) in rows)
             if (material.IsAlive) material.SetColor(property, colors[mode]);
+        foreach (var (material, values, property) in floats)
+            if (material.IsAlive && (uint)mode < (uint)values.Length) material.SetFloat(property, values[(int)mode]);
     }
 }

@@ -32,6 +32,9 @@ public static class SceneTable
         new(FilledCubesScene.Name, FilledCubesScene.Build),
         new(VolumeBoxScene.Name, VolumeBoxScene.Build),
         new(CubeWaveScene.Name, CubeWaveScene.Build),
+        new(AttractorBallsScene.Name, AttractorBallsScene.Build),
+        new(AttractorParticlesScene.Name, AttractorParticlesScene.Build),
+        new(SpectrumCylindersScene.Name, SpectrumCylindersScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -56,12 +56,7 @@ public static class ConnectionsScene
             p.Transform.LocalPosition = new Vector3(0f, 0f, RandomEx.Range(InnerRadius, OuterRadius));
             p.AddComponent<MeshFilter>().SharedMesh = sphere;
             p.AddComponent<MeshRenderer>().SharedMaterial = pointMaterial;
-            var swell = p.AddComponent<SoundScaler>();
-            swell.randomScaleFactor = true;
-            swell.randomSpectrumRange = new Vector2(0, 40);
-            swell.weight = PointGain;
-            swell.maxValue = PointMax;
-            swell.scaleFactor = Vector3.One;
+            SceneDrivers.Swell(p, new Vector2(0, 40), PointGain, PointMax);
             var line = p.AddComponent<LineRenderer>();
             line.SharedMaterial = lineMaterial;
             line.StartWidth = line.EndWidth = LineWidth;

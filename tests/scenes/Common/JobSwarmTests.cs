@@ -2,6 +2,7 @@ using System.Numerics;
 using Visualizer.App.Settings;
 using Visualizer.Audio.Analysis;
 using Visualizer.Platform.Diagnostics;
+using Visualizer.Platform.Jobs;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
 using Visualizer.Scenes.Common;
@@ -184,18 +185,24 @@ public sealed class JobSwarmTests : ComponentRig
         Frames(30);
         long engineOnly = Allocated(30);
         var swarm = Probe();
-        Frames(60);
+        Frames(30);
         long withSwarm = Allocated(30);
-        Assert.Equal(90, swarm.jobsCompleted);
-        // On a busy machine a worker still queued holds its finished run, so the job pool may make a new run
-        // (about 200 bytes) on any frame; a per-frame buffer of the swarm (the bins' copy alone is 1 KB) is more.
-        Assert.InRange(withSwarm - engineOnly, 0, 30 * 256);
+        Assert.Equal(60, swarm.jobsCompleted);
+        Assert.Equal(engineOnly, withSwarm);
     }
 
+    /// <summary>What the main thread allocates over the frames. Between frames the job pool's runs are let go by
+    /// the workers still queued for them, so a busy machine's late workers cannot make the pool grow.</summary>
     long Allocated(int frames)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long total = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            JobRun<SwarmJob<ProbeSwarm.Body>>.WaitUntilPoolIdle();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(1);
+            total += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return total;
     }
 }

@@ -120,6 +120,20 @@ internal sealed class JobRun<T> : JobRun where T : struct, IParallelJob
             if (Pool.Count < PoolLimit) Pool.Add(this);
     }
 
+    /// <summary>Waits until no worker holds a pooled run: workers queued for a run that others finished leave it
+    /// only when the thread pool gets to them. For tests that count what a frame allocates.</summary>
+    internal static void WaitUntilPoolIdle()
+    {
+        var spin = new SpinWait();
+        var limit = System.Diagnostics.Stopwatch.StartNew();
+        while (limit.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            lock (Pool)
+                if (Pool.TrueForAll(static r => r.IsIdle)) return;
+            spin.SpinOnce();
+        }
+    }
+
     /// <summary>A pooled run no worker holds any more (a worker may still be on its way out of the last one).</summary>
     static JobRun<T>? TakeIdle()
     {

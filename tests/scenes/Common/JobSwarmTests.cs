@@ -2,6 +2,7 @@ using System.Numerics;
 using Visualizer.App.Settings;
 using Visualizer.Audio.Analysis;
 using Visualizer.Platform.Diagnostics;
+using Visualizer.Platform.Jobs;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
 using Visualizer.Scenes.Common;
@@ -190,10 +191,18 @@ public sealed class JobSwarmTests : ComponentRig
         Assert.Equal(engineOnly, withSwarm);
     }
 
+    /// <summary>What the main thread allocates over the frames. Between frames the job pool's runs are let go by
+    /// the workers still queued for them, so a busy machine's late workers cannot make the pool grow.</summary>
     long Allocated(int frames)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long total = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            JobRun<SwarmJob<ProbeSwarm.Body>>.WaitUntilPoolIdle();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(1);
+            total += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return total;
     }
 }

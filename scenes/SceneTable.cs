@@ -1,8 +1,12 @@
 using Visualizer.App.Scenes;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
+using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.BeatObjects;
+using Visualizer.Scenes.Objects.Layouts;
+using Visualizer.Scenes.Objects.Clocks;
+using Visualizer.Scenes.Objects.RollingCubes;
 using Visualizer.Scenes.Objects.JobGeometry;
 using Visualizer.Scenes.Objects.SpectrumShapes;
 
@@ -26,7 +30,14 @@ public static class SceneTable
         new(CubeGridScene.Name, CubeGridScene.Build),
         new(SpectrumLineScene.Name, SpectrumLineScene.Build),
         new(SoundBarsScene.Name, SoundBarsScene.Build),
-        new(LevelBoxesScene.Name, LevelBoxesScene.Build),
+        new(LevelBoxesScene.Name, LevelBoxesScene.Build, ContentsAdjustButton: true),
+        new(CircledSpectrumScene.Name, CircledSpectrumScene.Build),
+        new(FormedLinesScene.Name, FormedLinesScene.Build),
+        new(SpectrumLineModulesScene.Name, SpectrumLineModulesScene.Build),
+        new(PropagationScene.Name, PropagationScene.Build),
+        new(CubeClockScene.Name, CubeClockScene.Build),
+        new(GridWalkersScene.Name, GridWalkersScene.Build, ContentsAdjustButton: true),
+        new(EarthClockScene.Name, EarthClockScene.Build),
         new(ConnectionsScene.Name, ConnectionsScene.Build),
         new(ConvexHullScene.Name, ConvexHullScene.Build),
         new(FilledCubesScene.Name, FilledCubesScene.Build),

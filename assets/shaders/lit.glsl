@@ -5,10 +5,13 @@
 #pragma default _Color 1 1 1 1
 #pragma default _MainTex white
 #pragma default _EmissionColor 0 0 0 0
+#pragma default _EmissionTint 1 1 1 1
 uniform vec4 _Color;
 uniform sampler2D _MainTex;
 uniform vec4 _MainTex_ST;
 uniform vec4 _EmissionColor;
+// What the emission adds, per channel: below zero it darkens, so a figure on a light background glows darker.
+uniform vec4 _EmissionTint;
 
 #ifdef VERTEX
 out vec3 v_world;
@@ -40,10 +43,10 @@ void main()
     vec3 light = sceneLight(normalize(v_normal), v_world);
 #ifdef GLOW_FROM_ALPHA
     vec4 albedo = texture(_MainTex, v_uv) * _Color * vec4(v_tint.rgb, 1.0);
-    vec3 c = albedo.rgb * light + _EmissionColor.rgb + vec3(v_tint.a);
+    vec3 c = albedo.rgb * light + _EmissionColor.rgb * _EmissionTint.rgb + vec3(v_tint.a);
 #else
     vec4 albedo = texture(_MainTex, v_uv) * _Color * v_tint;
-    vec3 c = albedo.rgb * light + _EmissionColor.rgb;
+    vec3 c = max(albedo.rgb * light + _EmissionColor.rgb * _EmissionTint.rgb, 0.0);
 #endif
     fragColor = vec4(applyFog(c, distance(v_world, u_cameraPos)), albedo.a);
 }

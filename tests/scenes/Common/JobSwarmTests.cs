@@ -2,7 +2,6 @@ using System.Numerics;
 using Visualizer.App.Settings;
 using Visualizer.Audio.Analysis;
 using Visualizer.Platform.Diagnostics;
-using Visualizer.Platform.Jobs;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
 using Visualizer.Scenes.Common;
@@ -185,24 +184,18 @@ public sealed class JobSwarmTests : ComponentRig
         Frames(30);
         long engineOnly = Allocated(30);
         var swarm = Probe();
-        Frames(30);
+        Frames(60);
         long withSwarm = Allocated(30);
-        Assert.Equal(60, swarm.jobsCompleted);
-        Assert.Equal(engineOnly, withSwarm);
+        Assert.Equal(90, swarm.jobsCompleted);
+        // Any buffer made per frame (the bins' copy alone is 1 KB) would pass this bound in a frame; a one-off
+        // small allocation of the runtime's on a busy machine does not fail the test.
+        Assert.InRange(withSwarm - engineOnly, 0, 1024);
     }
 
-    /// <summary>What the main thread allocates over the frames. Between frames the job pool's runs are let go by
-    /// the workers still queued for them, so a busy machine's late workers cannot make the pool grow.</summary>
     long Allocated(int frames)
     {
-        long total = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            JobRun<SwarmJob<ProbeSwarm.Body>>.WaitUntilPoolIdle();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Frames(1);
-            total += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        return total;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

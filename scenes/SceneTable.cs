@@ -7,6 +7,7 @@ using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
 using Visualizer.Scenes.Objects.Clocks;
 using Visualizer.Scenes.Objects.RollingCubes;
+using Visualizer.Scenes.Objects.JobGeometry;
 using Visualizer.Scenes.Objects.SpectrumShapes;
 
 namespace Visualizer.Scenes;
@@ -37,6 +38,14 @@ public static class SceneTable
         new(CubeClockScene.Name, CubeClockScene.Build),
         new(GridWalkersScene.Name, GridWalkersScene.Build, ContentsAdjustButton: true),
         new(EarthClockScene.Name, EarthClockScene.Build),
+        new(ConnectionsScene.Name, ConnectionsScene.Build),
+        new(ConvexHullScene.Name, ConvexHullScene.Build),
+        new(FilledCubesScene.Name, FilledCubesScene.Build),
+        new(VolumeBoxScene.Name, VolumeBoxScene.Build),
+        new(CubeWaveScene.Name, CubeWaveScene.Build),
+        new(AttractorBallsScene.Name, AttractorBallsScene.Build),
+        new(AttractorParticlesScene.Name, AttractorParticlesScene.Build),
+        new(SpectrumCylindersScene.Name, SpectrumCylindersScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -9,9 +9,7 @@ using Visualizer.Platform.Scenes;
 using Visualizer.Platform.Storage;
 using Visualizer.Platform.Timing;
 using Visualizer.Platform.Windowing;
-using Visualizer.Scenes.Fields.Swarms;
-using Visualizer.Scenes.Objects.BeatObjects;
-using Visualizer.Scenes.Objects.SpectrumShapes;
+using Visualizer.Scenes;
 
 namespace Visualizer.App;
 
@@ -46,16 +44,7 @@ public static class Program
     {
         SceneCatalog.Clear();
         scenes.Register(InitScene.Name, InitScene.Build);
-        Add(scenes, CubeGridScene.Name, CubeGridScene.Build);
-        Add(scenes, SpectrumLineScene.Name, SpectrumLineScene.Build);
-        Add(scenes, SoundBarsScene.Name, SoundBarsScene.Build);
-        Add(scenes, LevelBoxesScene.Name, LevelBoxesScene.Build);
-    }
-
-    static void Add(SceneSystem scenes, string name, Action<Scene> build)
-    {
-        scenes.Register(name, build);
-        SceneCatalog.Add(new SceneInfo(name));
+        SceneTable.Register(scenes);
     }
 
     static int Run(LaunchOptions options)

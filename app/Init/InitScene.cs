@@ -246,7 +246,7 @@ public static class InitScene
         var shuffle = SceneTile(content, -1, "Shuffle", selector);
         Icon(TopLeft("ShuffleIcon", shuffle, (TileW - 48) / 2, 10, 48, 48), UiIcon.Shuffle, 0, Accent);
         for (int i = 0; i < selector.sceneInfos.Length; i++)
-            SceneTile(content, i, null, selector, Title(selector.sceneInfos[i].sceneName));
+            SceneTile(content, i, null, selector, SceneLabel(selector.sceneInfos[i].sceneName));
 
         // The marker under the chosen tile.
         var marker = RectTransform.Create("SelectedIcon", shuffle)

@@ -97,7 +97,11 @@ internal static class UiKit
         return scroller;
     }
 
-    /// <summary>"CubeGrid" reads "Cube Grid" on its button.</summary>
+    /// <summary>A scene's tile label: its row in "Languages" under the scene's name, else the name in words.</summary>
+    public static string SceneLabel(string sceneName) =>
+        MultiLanguage.TryGet(sceneName, out string text) ? text : Title(sceneName);
+
+    /// <summary>"CubeGrid" reads "Cube Grid".</summary>
     public static string Title(string sceneName)
     {
         var sb = new System.Text.StringBuilder(sceneName.Length + 8);

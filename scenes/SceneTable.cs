@@ -4,6 +4,7 @@ using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.SpectrumShapes;
+using Visualizer.Scenes.Objects.SwellingMeshes;
 
 namespace Visualizer.Scenes;
 
@@ -26,6 +27,13 @@ public static class SceneTable
         new(SpectrumLineScene.Name, SpectrumLineScene.Build),
         new(SoundBarsScene.Name, SoundBarsScene.Build),
         new(LevelBoxesScene.Name, LevelBoxesScene.Build),
+        new(BounceBallScene.Name, BounceBallScene.Build),
+        new(BounceWiresScene.Name, BounceWiresScene.Build),
+        new(BrokenSphereScene.Name, BrokenSphereScene.Build),
+        new(FlatGeoSphereScene.Name, FlatGeoSphereScene.Build),
+        new(WiredBallScene.Name, WiredBallScene.Build),
+        new(FlatPipeScene.Name, FlatPipeScene.Build),
+        new(FlatPrismTerrainScene.Name, FlatPrismTerrainScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -21,13 +21,13 @@ public static class BrokenSphereScene
     const float NormalScale = 2f, AttackScale = 12f, Weight = 0.1f, Speed = 1f;
     const int BeatsPerBurst = 8;
     const float Spin = 12f, CameraDistance = 17f, Fov = 50f;
-    static readonly Color MonotoneFill = new(0.62f, 0.62f, 0.66f), MonotoneWire = new(0.92f, 0.92f, 0.96f);
+    static readonly Color MonotoneFill = new(0.5f, 0.5f, 0.54f), MonotoneWire = new(0.92f, 0.92f, 0.96f);
     static readonly Color ColorfulFill = ColorHsv.FromHsv(0.7f, 0.75f, 0.85f), ColorfulWire = ColorHsv.FromHsv(0.5f, 0.7f, 1f);
 
     public static void Build(Scene scene)
     {
         var kit = SceneKit.Begin(Name);
-        kit.Sun(new Vector3(30f, -35f, 0f), 1.1f);
+        kit.Sun(new Vector3(30f, -35f, 0f), 0.9f);
         var sphere = kit.Object("BrokenSphere");
         sphere.AddComponent<MeshFilter>().SharedMesh = kit.Own(MeshFactory.Icosphere(Radius, Subdivisions, welded: false));
         sphere.AddComponent<MeshRenderer>();

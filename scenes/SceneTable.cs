@@ -1,8 +1,12 @@
 using Visualizer.App.Scenes;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
+using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.BeatObjects;
+using Visualizer.Scenes.Objects.Layouts;
+using Visualizer.Scenes.Objects.Clocks;
+using Visualizer.Scenes.Objects.RollingCubes;
 using Visualizer.Scenes.Objects.SpectrumShapes;
 using Visualizer.Scenes.Objects.SwellingMeshes;
 
@@ -26,7 +30,14 @@ public static class SceneTable
         new(CubeGridScene.Name, CubeGridScene.Build),
         new(SpectrumLineScene.Name, SpectrumLineScene.Build),
         new(SoundBarsScene.Name, SoundBarsScene.Build),
-        new(LevelBoxesScene.Name, LevelBoxesScene.Build),
+        new(LevelBoxesScene.Name, LevelBoxesScene.Build, ContentsAdjustButton: true),
+        new(CircledSpectrumScene.Name, CircledSpectrumScene.Build),
+        new(FormedLinesScene.Name, FormedLinesScene.Build),
+        new(SpectrumLineModulesScene.Name, SpectrumLineModulesScene.Build),
+        new(PropagationScene.Name, PropagationScene.Build),
+        new(CubeClockScene.Name, CubeClockScene.Build),
+        new(GridWalkersScene.Name, GridWalkersScene.Build, ContentsAdjustButton: true),
+        new(EarthClockScene.Name, EarthClockScene.Build),
         new(BounceBallScene.Name, BounceBallScene.Build),
         new(BounceWiresScene.Name, BounceWiresScene.Build),
         new(BrokenSphereScene.Name, BrokenSphereScene.Build),

@@ -4,6 +4,7 @@ using Visualizer.Audio.Analysis;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
+using Visualizer.Scenes.Common;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Tests.Components;
 using Visualizer.Tests.Platform.Maths;
@@ -60,8 +61,8 @@ public sealed class MultiCubesTests : ComponentRig
         var cubes = Grid((17, 17, 17));
         Frames(1);
         Assert.Equal(4913, cubes.Count);
-        Approx.Equal(new Vector3(-12.75f), cubes.Positions[0]);
-        Approx.Equal(new Vector3(11.25f), cubes.Positions[^1]);
+        Approx.Equal(new Vector3(-12.75f), cubes.Members[0].Position);
+        Approx.Equal(new Vector3(11.25f), cubes.Members[^1].Position);
         Assert.All(cubes.BinIndexes.ToArray(), b => Assert.InRange(b, 0, 2 * Bins - 1));
         Assert.Contains(cubes.BinIndexes.ToArray(), b => b >= Bins);
         // The last cube samples the colour map at column and row 16 of 17.
@@ -78,10 +79,10 @@ public sealed class MultiCubesTests : ComponentRig
         {
             int b = cubes.BinIndexes[i];
             float expected = MathF.Min(5f, 0.5f * MathF.Sqrt(b / 2 + 1));
-            Assert.Equal(expected, cubes.Scales[i], 4);
+            Approx.Equal(new Vector3(expected), cubes.Members[i].Scale);
             var m = cubes.Batch!.GetMatrix(i);
             Assert.Equal(expected, m.M11, 4);
-            Approx.Equal(cubes.Positions[i], m.Translation);
+            Approx.Equal(cubes.Members[i].Position, m.Translation);
         }
         SetMode(Config.ColorMode.Colorful2);
         Assert.Equal(1f, cubes.Batch!.GetColor(0).B, 3);
@@ -93,6 +94,6 @@ public sealed class MultiCubesTests : ComponentRig
         SpectrumAnalyzer.NumSamples = 0;
         var cubes = Grid((2, 2, 2));
         Frames(3);
-        Assert.All(cubes.Scales.ToArray(), s => Assert.Equal(1f, s));
+        Assert.All(cubes.Members.ToArray(), s => Assert.Equal(Vector3.One, s.Scale));
     }
 }

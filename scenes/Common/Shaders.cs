@@ -21,6 +21,10 @@ public static class Shaders
     /// <summary>Lines and wires: vertex colour times a colour, seen from both sides.</summary>
     public const string Wire = "wire";
 
+    /// <summary>Triangle edges of a constant pixel width ("_V_WIRE_Color" times "_WireframeColor", "_WireThickness"
+    /// in pixels) over a fill ("_Color", clear by default), alpha blended, seen from both sides.</summary>
+    public const string Wireframe = "wireframe";
+
     /// <summary>Particles and glows, alpha blended.</summary>
     public const string ParticleAlpha = "particle-alpha";
 

@@ -43,9 +43,6 @@ public static class Shaders
     /// <summary>A sky from one picture wrapped round the viewer.</summary>
     public const string SkyboxPanorama = "skybox-panorama";
 
-    /// <summary>Triangle edges of a constant pixel width over a fill colour.</summary>
-    public const string Wireframe = "wireframe";
-
     /// <summary>The lit shader with each instance's alpha added as a white glow.</summary>
     public const string LitGlow = "lit-glow";
 

@@ -10,8 +10,8 @@ namespace Visualizer.Bench;
 /// How the test music reads on each of the analyser's three inputs: device audio (the sink's monitor), the
 /// microphone (a recording device fed by that monitor) and an audio source playing the file (the radio's
 /// road). Per band it gives the spread of the band mean over the frames and how often it lies above the
-/// threshold, in frames near a beat and between beats. This is how the "Init" values and the device frame's
-/// scale were chosen.
+/// threshold, in frames near a beat and between beats. This is how the device frame's scale was chosen (the
+/// thresholds come from the music-bands benchmark).
 /// </summary>
 public sealed class AnalyserLevelsBenchmark : IBenchmark
 {

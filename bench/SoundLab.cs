@@ -104,4 +104,67 @@ internal static class SoundLab
             return false;
         }
     }
+
+    /// <summary>
+    /// Plays a mono signal (frame index to sample) into the default sink through the sound server's own simple
+    /// client, as another program would, until done or stopped. For each frame marked, the time (of
+    /// <see cref="Stopwatch"/>, in seconds) it reaches the sink is added to <paramref name="markTimes"/>: the
+    /// write time plus the stream's latency.
+    /// </summary>
+    public static unsafe void PlayIntoSink(int rate, long frames, Func<long, float> sample, Func<long, bool> mark, List<double> markTimes, CancellationToken stop)
+    {
+        var spec = new PulseAudio.SampleSpec { Format = PulseAudio.SampleFloat32Le, Rate = (uint)rate, Channels = 2 };
+        int chunk = rate / 100;
+        var attr = new PulseAudio.BufferAttr
+        {
+            MaxLength = uint.MaxValue, TLength = (uint)(chunk * 2 * 8), PreBuf = uint.MaxValue, MinReq = uint.MaxValue, FragSize = uint.MaxValue,
+        };
+        int error;
+        IntPtr s = Simple.pa_simple_new(IntPtr.Zero, "visualiser bench", 1, IntPtr.Zero, "player", &spec, IntPtr.Zero, &attr, &error);
+        if (s == IntPtr.Zero) throw new InvalidOperationException("the player could not connect: " + PulseAudio.Error(error));
+        var buffer = new float[chunk * 2];
+        var marks = new List<long>();
+        long frame = 0;
+        try
+        {
+            while (frame < frames && !stop.IsCancellationRequested)
+            {
+                marks.Clear();
+                for (int i = 0; i < chunk; i++)
+                {
+                    long f = frame + i;
+                    buffer[2 * i] = buffer[2 * i + 1] = sample(f);
+                    if (mark(f)) marks.Add(f);
+                }
+                fixed (float* p = buffer)
+                    if (Simple.pa_simple_write(s, p, (nuint)(buffer.Length * sizeof(float)), &error) < 0) break;
+                frame += chunk;
+                double latency = Simple.pa_simple_get_latency(s, &error) / 1e6;
+                double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+                if (marks.Count > 0)
+                    lock (markTimes)
+                        foreach (long f in marks) markTimes.Add(now + latency - (double)(frame - f) / rate);
+            }
+            Simple.pa_simple_drain(s, &error);
+        }
+        finally
+        {
+            Simple.pa_simple_free(s);
+        }
+    }
+
+    static unsafe class Simple
+    {
+        const string Lib = "libpulse-simple.so.0";
+
+        [System.Runtime.InteropServices.DllImport(Lib)]
+        public static extern IntPtr pa_simple_new(IntPtr server, [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name,
+            int direction, IntPtr device, [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string stream,
+            PulseAudio.SampleSpec* spec, IntPtr map, PulseAudio.BufferAttr* attr, int* error);
+
+        [System.Runtime.InteropServices.DllImport(Lib)] public static extern int pa_simple_write(IntPtr s, void* data, nuint bytes, int* error);
+        [System.Runtime.InteropServices.DllImport(Lib)] public static extern ulong pa_simple_get_latency(IntPtr s, int* error);
+        [System.Runtime.InteropServices.DllImport(Lib)] public static extern int pa_simple_drain(IntPtr s, int* error);
+        [System.Runtime.InteropServices.DllImport(Lib)] public static extern void pa_simple_free(IntPtr s);
+    }
 }

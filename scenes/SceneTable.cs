@@ -5,6 +5,8 @@ using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
+using Visualizer.Scenes.Objects.Clocks;
+using Visualizer.Scenes.Objects.RollingCubes;
 using Visualizer.Scenes.Objects.SpectrumShapes;
 
 namespace Visualizer.Scenes;
@@ -27,11 +29,14 @@ public static class SceneTable
         new(CubeGridScene.Name, CubeGridScene.Build),
         new(SpectrumLineScene.Name, SpectrumLineScene.Build),
         new(SoundBarsScene.Name, SoundBarsScene.Build),
-        new(LevelBoxesScene.Name, LevelBoxesScene.Build),
+        new(LevelBoxesScene.Name, LevelBoxesScene.Build, ContentsAdjustButton: true),
         new(CircledSpectrumScene.Name, CircledSpectrumScene.Build),
         new(FormedLinesScene.Name, FormedLinesScene.Build),
         new(SpectrumLineModulesScene.Name, SpectrumLineModulesScene.Build),
         new(PropagationScene.Name, PropagationScene.Build),
+        new(CubeClockScene.Name, CubeClockScene.Build),
+        new(GridWalkersScene.Name, GridWalkersScene.Build, ContentsAdjustButton: true),
+        new(EarthClockScene.Name, EarthClockScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

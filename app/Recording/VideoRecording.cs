@@ -93,8 +93,8 @@ internal sealed class VideoRecording
         capture = new LoopbackCapture();
         if (capture.Start())
         {
-            tap = new CaptureTap(capture);
-            tap.Read(soundBuffer);                          // from here on
+            // Every frame from here on, in step with the video's clock.
+            tap = new CaptureTap(capture, clock);
             sound = new FileStream(soundPart, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
             soundReader = new Thread(ReadSound) { IsBackground = true, Name = "recording sound" };
             soundReader.Start();
@@ -286,9 +286,12 @@ internal sealed class VideoRecording
         frames.CompleteAdding();
         readback.Dispose();
         soundReader?.Join();
+        tap?.Dispose();
         capture?.Stop();
         var lost = tap?.Lost ?? 0;
-        if (lost > 0) Log.Warning($"recording: {lost} frames of sound were lost while the app was busy");
+        if (lost > 0) Log.Warning($"recording: {lost} frames of sound were dropped (the capture came late or the app was busy)");
+        var padded = tap?.Padded ?? 0;
+        if (padded > 0) Log.Info($"recording: {padded / (double)tap!.SampleRate:F1} s of silence where the output delivered no sound");
         Task.Run(() => Finish(finished));
     }
 

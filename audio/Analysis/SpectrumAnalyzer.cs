@@ -64,6 +64,7 @@ public sealed class SpectrumAnalyzer : Component
     Routine? microphoneRoutine;
     string currentMicrophoneDeviceName = "";
     bool microphoneStopped;
+    readonly SpectrumReader reader = new();
     int lowRangeCount, middleRangeCount, highRangeCount;
     float sumLowRange, sumMiddleRange, sumHighRange;
 
@@ -295,9 +296,7 @@ public sealed class SpectrumAnalyzer : Component
         if (type == AudioSourceType.Sounds && CurrentAudioSource is { } own)
         {
             // The app's own player plays: its samples are at hand, no need to listen for them.
-            own.GetSpectrumData(s0, 0, FFTWindow.Triangle);
-            own.GetSpectrumData(s1, 1, FFTWindow.Triangle);
-            written = s0.Length;
+            written = reader.Read(own, s0, s1) ? s0.Length : 0;
             fromSource = true;
         }
         else if (type == AudioSourceType.Sounds && PluginBridge.IsAvailable)
@@ -315,9 +314,8 @@ public sealed class SpectrumAnalyzer : Component
         {
             var source = CurrentAudioSource;
             if (!source.Alive()) return;
-            source!.GetSpectrumData(s0, 0, FFTWindow.Triangle);
-            source.GetSpectrumData(s1, 1, FFTWindow.Triangle);
-            written = s0.Length;
+            // The same reading as the device-audio frame's: the blocks played since the last frame, averaged.
+            written = reader.Read(source!, s0, s1) ? s0.Length : 0;
         }
         else
         {

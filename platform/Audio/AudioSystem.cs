@@ -21,6 +21,9 @@ public sealed class AudioSystem : IDisposable
     internal readonly Dictionary<string, MicrophoneRecorder> Recorders = new();
     internal readonly List<LoopbackCapture> Captures = new();
 
+    /// <summary>What recordings and captures record through; none without a sound system.</summary>
+    internal RecordingDriver? Recording { get; private set; }
+
     AudioSystem(Engine engine, AudioSystemOptions options)
     {
         this.engine = engine;
@@ -31,6 +34,8 @@ public sealed class AudioSystem : IDisposable
         if (sdl && options.OpenOutput) output = SdlOutput.Open(options.OutputDevice, Mixer);
         if (output is null && Mixer.SampleRate != AudioSettings.DefaultSampleRate) Mixer = new Mixer(AudioSettings.DefaultSampleRate);
         if (output is null) Log.Info($"audio: no playback device; the silent clock runs at {Mixer.SampleRate} Hz");
+        Recording = options.RecordingDriver is { } make ? make() : options.UseDevices ? RecordingDriver.ForThisSystem(sdl) : null;
+        if (Recording is not null) Log.Info($"audio: recording through {Recording.Kind}");
         engine.AddSystem(FramePhase.PlatformEvents, Tick);
         engine.Quitting += Dispose;
     }
@@ -95,11 +100,11 @@ public sealed class AudioSystem : IDisposable
     public IReadOnlyList<AudioDeviceInfo> PlaybackDevices => sdl ? SdlAudio.Describe(false) : Array.Empty<AudioDeviceInfo>();
 
     /// <summary>Microphones, line inputs and (on Linux) the monitors of outputs.</summary>
-    public IReadOnlyList<AudioDeviceInfo> RecordingDevices => sdl ? SdlAudio.Describe(true) : Array.Empty<AudioDeviceInfo>();
+    public IReadOnlyList<AudioDeviceInfo> RecordingDevices => Recording?.Devices() ?? Array.Empty<AudioDeviceInfo>();
 
     public string? DefaultPlaybackDeviceName => sdl ? SdlAudio.DefaultName(false) : null;
 
-    public string? DefaultRecordingDeviceName => sdl ? SdlAudio.DefaultName(true) : null;
+    public string? DefaultRecordingDeviceName => RecordingDevices.FirstOrDefault(d => d.IsDefault)?.Name;
 
     /// <summary>Plays on the named device from now on (none: the system default). False, and the silent clock,
     /// when it cannot be opened.</summary>
@@ -114,7 +119,9 @@ public sealed class AudioSystem : IDisposable
     void Tick()
     {
         if (output is null || !Mixer.DeviceIsRendering) Mixer.AdvanceSilently(Time.UnscaledDeltaTime);
-        for (int i = Captures.Count - 1; i >= 0; i--) Captures[i].Poll();
+        double now = engine.Clock.Now;
+        for (int i = Captures.Count - 1; i >= 0; i--) Captures[i].Poll(now);
+        foreach (var r in Recorders.Values) r.Poll(now);
     }
 
     public void Dispose()
@@ -126,6 +133,8 @@ public sealed class AudioSystem : IDisposable
         foreach (var c in Captures.ToArray()) c.Stop();
         foreach (var r in Recorders.Values) r.Dispose();
         Recorders.Clear();
+        Recording?.Dispose();
+        Recording = null;
         output?.Dispose();
         output = null;
         if (sdl) SdlAudio.Quit();

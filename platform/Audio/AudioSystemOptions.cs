@@ -11,4 +11,7 @@ public sealed record AudioSystemOptions
 
     /// <summary>The playback device to open by name; none for the system's default (which follows the system).</summary>
     public string? OutputDevice { get; init; }
+
+    /// <summary>What recordings go through, instead of the system's own (tests and measurements).</summary>
+    internal Func<RecordingDriver?>? RecordingDriver { get; init; }
 }

@@ -1,55 +1,131 @@
+using Visualizer.Platform.Timing;
+
 namespace Visualizer.Platform.Audio;
 
 /// <summary>
-/// Everything a capture takes in, in order, for recording it: each <see cref="Read"/> hands over the frames
-/// captured since the one before, interleaved stereo. Frames older than the capture's ring (about a third of a
-/// second at 48 kHz) are lost when reads come too seldom; the count of lost frames is kept. Any thread.
+/// Everything a capture takes in, in order, for recording it: the capture hands every frame to the tap's own
+/// queue as it arrives, and each <see cref="Read"/> hands over what came since the one before, interleaved
+/// stereo. The queue holds <see cref="QueueSeconds"/> seconds; frames are lost only when reads stop for longer.
+/// The sound stays in step with a clock: silence stands before the first sound for as long as it took to come,
+/// and while the capture delivers nothing (an idle output the system
+/// suspended, or a device reopened) the tap hands over silence for that time, and sound that comes in late
+/// after such silence is dropped as far as it would run ahead of the clock. Reads on any one thread.
 /// </summary>
-public sealed class CaptureTap
+public sealed class CaptureTap : IDisposable
 {
-    readonly LoopbackCapture capture;
-    readonly float[] left = new float[SampleRing.Capacity];
-    readonly float[] right = new float[SampleRing.Capacity];
-    long read = -1;
-
     /// <summary>Frames one read hands over at most.</summary>
-    public const int MaxFrames = SampleRing.Capacity;
+    public const int MaxFrames = 16384;
 
-    public CaptureTap(LoopbackCapture capture) => this.capture = capture;
+    public const int QueueSeconds = 8;
 
-    public int SampleRate => capture.SampleRate;
+    /// <summary>The clock may run this far ahead of the sound before silence fills the gap, and the sound this
+    /// far ahead of the clock before it is cut: more than a capture's usual delay, less than one can hear.</summary>
+    public const double Slack = 0.2;
 
-    /// <summary>Frames that came and went between two reads.</summary>
+    readonly LoopbackCapture capture;
+    readonly IClock clock;
+    readonly float[] queue;
+    readonly int capacity;
+    readonly object gate = new();
+    readonly double start;
+    long written, taken, handed;
+    bool begun;
+
+    public CaptureTap(LoopbackCapture capture, IClock clock)
+    {
+        this.capture = capture;
+        this.clock = clock;
+        SampleRate = capture.SampleRate;
+        capacity = SampleRate * QueueSeconds;
+        queue = new float[capacity * 2];
+        start = clock.Now;
+        capture.Attach(this);
+    }
+
+    public int SampleRate { get; }
+
+    /// <summary>Frames that came and were dropped: the queue overflowed, or they ran ahead of the clock.</summary>
     public long Lost { get; private set; }
 
-    /// <summary>Writes the new frames into <paramref name="interleaved"/> (room for at least
+    /// <summary>Frames of silence handed over in place of sound that did not come.</summary>
+    public long Padded { get; private set; }
+
+    /// <summary>On the capture's thread.</summary>
+    internal void Write(ReadOnlySpan<float> interleaved, int channels)
+    {
+        int frames = interleaved.Length / channels;
+        lock (gate)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                int at = (int)(written % capacity) * 2;
+                float l = interleaved[f * channels];
+                queue[at] = l;
+                queue[at + 1] = channels > 1 ? interleaved[f * channels + 1] : l;
+                written++;
+            }
+            if (written - taken > capacity)
+            {
+                Lost += written - taken - capacity;
+                taken = written - capacity;
+            }
+        }
+    }
+
+    /// <summary>Writes the next frames into <paramref name="interleaved"/> (room for at least
     /// <see cref="MaxFrames"/> × 2 floats) and returns how many frames that is.</summary>
     public int Read(Span<float> interleaved)
     {
-        for (int attempt = 0; attempt < 4; attempt++)
+        long due = (long)((clock.Now - start) * SampleRate);
+        long slack = (long)(Slack * SampleRate);
+        lock (gate)
         {
-            long before = capture.FramesCaptured;
-            if (read < 0 || before < read) read = before;     // the first read, or the capture started over
-            long fresh = before - read;
-            if (fresh > SampleRing.Capacity)
+            long queued = written - taken;
+            if (!begun && queued > 0)
             {
-                Lost += fresh - SampleRing.Capacity;
-                fresh = SampleRing.Capacity;
+                // The first sound came this late after the start (a device waking, a server's first fragment):
+                // what came is the latest, so silence before it keeps it in its place.
+                begun = true;
+                long late = due - queued;
+                if (late > 0)
+                {
+                    int lead = (int)Math.Min(MaxFrames, late);
+                    interleaved[..(lead * 2)].Clear();
+                    handed += lead;
+                    Padded += lead;
+                    return lead;
+                }
             }
-            int n = (int)fresh;
-            if (n == 0) return 0;
-            capture.CopyLatest(0, left.AsSpan(0, n));
-            capture.CopyLatest(1, right.AsSpan(0, n));
-            // A block written between the two copies shifts "latest": read again.
-            if (capture.FramesCaptured != before) continue;
+            long ahead = handed + queued - due;
+            if (ahead > slack)
+            {
+                long drop = Math.Min(queued, ahead - slack / 2);
+                taken += drop;
+                Lost += drop;
+                queued -= drop;
+            }
+            if (queued == 0)
+            {
+                long behind = due - handed;
+                if (behind <= slack) return 0;
+                int silence = (int)Math.Min(MaxFrames, behind - slack / 2);
+                interleaved[..(silence * 2)].Clear();
+                handed += silence;
+                Padded += silence;
+                return silence;
+            }
+            int n = (int)Math.Min(MaxFrames, queued);
             for (int i = 0; i < n; i++)
             {
-                interleaved[2 * i] = left[i];
-                interleaved[2 * i + 1] = right[i];
+                int at = (int)((taken + i) % capacity) * 2;
+                interleaved[2 * i] = queue[at];
+                interleaved[2 * i + 1] = queue[at + 1];
             }
-            read = before;
+            taken += n;
+            handed += n;
             return n;
         }
-        return 0;
     }
+
+    public void Dispose() => capture.Detach(this);
 }

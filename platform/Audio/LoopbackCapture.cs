@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Visualizer.Platform.Diagnostics;
 
 namespace Visualizer.Platform.Audio;
@@ -6,35 +5,43 @@ namespace Visualizer.Platform.Audio;
 /// <summary>
 /// Listens to what the computer plays: on Linux the monitor of the default output (PulseAudio, or PipeWire through
 /// its PulseAudio service, lists it as "Monitor of &lt;output&gt;"). Keeps the last samples of both channels for the
-/// same spectrum function as sources. On Windows it is the default output's loopback. When the device goes away the capture goes silent and reopens it once it is
-/// back (looked for once a second); nothing of that reaches the caller as an exception.
+/// same spectrum function as sources, and hands every frame to the taps of recordings. On Windows it is the default
+/// output's loopback. When the device goes away the capture goes silent and reopens it once it is back (looked for
+/// once a second); one that falls behind the device's rate is reopened (and logged once); nothing of that reaches
+/// the caller as an exception.
 /// </summary>
 public sealed class LoopbackCapture : IDisposable
 {
     readonly string? requestedDevice;
-    readonly Capture capture;
+    readonly SampleRing ring = new();
+    readonly Target target;
     object? windows;
+    DeviceRecording? recording;
     AudioSystem? audio;
-    long lastPoll;
 
     /// <summary>A capture of the default output's monitor, or of the named recording device.</summary>
     public LoopbackCapture(string? deviceName = null)
     {
         requestedDevice = deviceName;
-        capture = new Capture();
+        target = new Target(ring);
     }
 
     /// <summary>Started and not stopped, even while the device is away.</summary>
     public bool IsCapturing { get; private set; }
 
     /// <summary>The device is open now (samples may flow).</summary>
-    public bool IsDeviceOpen => capture.IsOpen || windows is not null;
+    public bool IsDeviceOpen => recording is { IsOpen: true } || windows is not null;
 
     /// <summary>This system can listen to its output at all (given a sound server where it needs one).</summary>
     public static bool IsSupported => !OperatingSystem.IsMacOS();
 
+    internal SampleRing Ring => ring;
+
     /// <summary>Frames captured since the capture (re)opened: a change means new samples.</summary>
-    internal long FramesCaptured => capture.Ring.Written;
+    internal long FramesCaptured => ring.Written;
+
+    /// <summary>Times the capture was opened again because it fell behind the device.</summary>
+    internal int Reopened => recording?.Reopened ?? 0;
 
     /// <summary>The device captured (or last captured) from.</summary>
     public string? DeviceName { get; private set; }
@@ -48,19 +55,30 @@ public sealed class LoopbackCapture : IDisposable
         if (IsCapturing) return true;
         if (OperatingSystem.IsWindows()) return StartWindows();
         var audio = AudioSystem.Current;
-        if (!audio.HasDevices)
+        if (audio.Recording is not { } driver)
         {
             Log.Warning("loopback capture: no sound system");
             return false;
         }
         SampleRate = audio.OutputSampleRate;
-        if (!TryOpen(report: true)) return false;
+        var r = new DeviceRecording(driver, "loopback capture", Choose, 2, SampleRate, target) { Restarting = ring.Clear };
+        if (!r.Open(report: false))
+        {
+            Log.Warning(requestedDevice is null
+                ? "loopback capture: no monitor of an output is listed (it needs PulseAudio or PipeWire's PulseAudio service)"
+                : $"loopback capture: no recording device named \"{requestedDevice}\" could be opened");
+            return false;
+        }
+        recording = r;
+        DeviceName = r.DeviceName;
+        Log.Info($"loopback capture: listening to \"{DeviceName}\" at {SampleRate} Hz through {driver.Kind}");
         IsCapturing = true;
-        lastPoll = Stopwatch.GetTimestamp();
         audio.Captures.Add(this);
         this.audio = audio;
         return true;
     }
+
+    string? Choose(RecordingDriver driver) => requestedDevice ?? driver.DefaultMonitor();
 
     public void Stop()
     {
@@ -68,83 +86,47 @@ public sealed class LoopbackCapture : IDisposable
         IsCapturing = false;
         if (OperatingSystem.IsWindows() && windows is WasapiLoopback w) w.Stop();
         windows = null;
-        capture.Close();
-        capture.Ring.Clear();
+        recording?.Dispose();
+        recording = null;
+        ring.Clear();
+        target.Detach();
         audio?.Captures.Remove(this);
         audio = null;
     }
 
     /// <summary>The spectrum of the last 2 × samples.Length captured samples, as <see cref="AudioSource.GetSpectrumData"/>.</summary>
-    public void GetSpectrumData(float[] samples, int channel, FFTWindow window) => Spectrum.Compute(capture.Ring, samples, channel, window);
+    public void GetSpectrumData(float[] samples, int channel, FFTWindow window) => Spectrum.Compute(ring, samples, channel, window);
 
-    public void GetOutputData(float[] samples, int channel) => Spectrum.Output(capture.Ring, samples, channel);
+    public void GetOutputData(float[] samples, int channel) => Spectrum.Output(ring, samples, channel);
 
     /// <summary>The latest dest.Length captured samples of a channel (at most the ring's), oldest first.</summary>
-    internal void CopyLatest(int channel, Span<float> dest) => capture.Ring.CopyLatest(channel, dest);
+    internal void CopyLatest(int channel, Span<float> dest) => ring.CopyLatest(channel, dest);
+
+    /// <summary>Every frame captured from now on, in order, also goes to this tap until it is detached.</summary>
+    internal void Attach(CaptureTap tap) => target.Attach(tap);
+
+    internal void Detach(CaptureTap tap) => target.Detach(tap);
 
     public void Dispose() => Stop();
 
-    /// <summary>From the engine's frame: once a second, checks the device is still there and reopens it if not.</summary>
-    internal void Poll()
+    /// <summary>From the engine's frame: reopens a device that went away, fell behind or fell silent.</summary>
+    internal void Poll(double now)
     {
-        if (!IsCapturing || Stopwatch.GetElapsedTime(lastPoll).TotalSeconds < 1) return;
-        lastPoll = Stopwatch.GetTimestamp();
-        try
-        {
-            if (capture.IsOpen)
-            {
-                bool listed = SdlAudio.IsPresent(true, capture.Device);
-                // A sound server suspends an idle output, so a listed monitor may stay silent for a long time:
-                // only a long silence makes it worth reopening, and quietly.
-                if (listed && capture.SecondsSinceData < 30) return;
-                if (!listed) Log.Warning($"loopback capture: \"{DeviceName}\" went away; listening for it again");
-                capture.Close();
-                capture.Ring.Clear();
-                if (listed)
-                {
-                    TryOpen(report: false);
-                    return;
-                }
-            }
-            string? lost = DeviceName;
-            if (TryOpen(report: false))
-                Log.Info(DeviceName == lost ? $"loopback capture: \"{DeviceName}\" is back" : $"loopback capture: now listening to \"{DeviceName}\"");
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "loopback capture");
-        }
+        if (!IsCapturing || recording is not { } r) return;
+        r.Poll(now);
+        if (r.DeviceName is { } name) DeviceName = name;
     }
 
     [System.Runtime.Versioning.SupportedOSPlatform("windows")]
     bool StartWindows()
     {
-        var w = new WasapiLoopback(capture.Ring);
+        var w = new WasapiLoopback(target);
         if (!w.Start()) return false;
         windows = w;
         SampleRate = w.SampleRate;
         DeviceName = w.DeviceName;
         IsCapturing = true;
         Log.Info($"loopback capture: listening to \"{DeviceName}\" at {SampleRate} Hz");
-        return true;
-    }
-
-    bool TryOpen(bool report)
-    {
-        var names = SdlAudio.Devices(true);
-        string? name = requestedDevice ?? ChooseMonitor(names.Select(d => d.Name).ToList(), SdlAudio.DefaultName(false));
-        var found = name is null ? default : names.FirstOrDefault(d => d.Name == name);
-        if (name is null || found.Name is null)
-        {
-            if (report)
-                Log.Warning(requestedDevice is null
-                    ? "loopback capture: no monitor of an output is listed (it needs PulseAudio or PipeWire's PulseAudio service)"
-                    : $"loopback capture: no recording device named \"{requestedDevice}\"");
-            return false;
-        }
-        if (!capture.Start(found.Id, found.Name, SampleRate)) return false;
-        DeviceName = found.Name;
-        if (report) Log.Info($"loopback capture: listening to \"{found.Name}\" at {SampleRate} Hz");
         return true;
     }
 
@@ -162,12 +144,33 @@ public sealed class LoopbackCapture : IDisposable
         return null;
     }
 
-    sealed class Capture : SdlRecording
+    /// <summary>The ring the spectrum reads, and the taps of recordings that want every frame.</summary>
+    sealed class Target : IRecordingTarget
     {
-        public readonly SampleRing Ring = new();
+        readonly SampleRing ring;
+        CaptureTap[] taps = Array.Empty<CaptureTap>();
 
-        public bool Start(SDL.SDL_AudioDeviceID id, string name, int rate) => Open(id, name, 2, rate);
+        public Target(SampleRing ring) => this.ring = ring;
 
-        protected override void Consume(ReadOnlySpan<float> interleaved) => Ring.Write(interleaved, 2);
+        public void Consume(ReadOnlySpan<float> interleaved, int channels)
+        {
+            ring.Write(interleaved, channels);
+            foreach (var tap in Volatile.Read(ref taps)) tap.Write(interleaved, channels);
+        }
+
+        public void Attach(CaptureTap tap)
+        {
+            lock (this) taps = taps.Append(tap).ToArray();
+        }
+
+        public void Detach(CaptureTap tap)
+        {
+            lock (this) taps = taps.Where(t => t != tap).ToArray();
+        }
+
+        public void Detach()
+        {
+            lock (this) taps = Array.Empty<CaptureTap>();
+        }
     }
 }

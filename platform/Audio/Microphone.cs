@@ -12,7 +12,6 @@ public static class Microphone
         get
         {
             var audio = AudioSystem.Current;
-            if (!audio.HasDevices) return Array.Empty<string>();
             return audio.RecordingDevices.Where(d => !d.IsMonitor).Select(d => d.Name).ToArray();
         }
     }
@@ -30,26 +29,26 @@ public static class Microphone
             return null;
         }
         var audio = AudioSystem.Current;
-        if (!audio.HasDevices)
+        if (audio.Recording is not { } driver)
         {
             Log.Warning("Microphone: no sound system, nothing to record from");
             return null;
         }
-        SDL.SDL_AudioDeviceID id;
         string name;
+        var devices = driver.Devices();
         if (string.IsNullOrEmpty(deviceName))
         {
-            if (Devices.Length == 0)
+            var inputs = devices.Where(d => !d.IsMonitor).ToList();
+            if (inputs.Count == 0)
             {
                 Log.Warning("Microphone: no recording device");
                 return null;
             }
-            id = SDL.SDL3.SDL_AUDIO_DEVICE_DEFAULT_RECORDING;
-            name = audio.DefaultRecordingDeviceName ?? "default";
+            // The system's default input, when that is one (a server may name an output's monitor its default).
+            name = devices.FirstOrDefault(d => d.IsDefault)?.Name ?? inputs[0].Name;
         }
-        else if (SdlAudio.Find(true, deviceName) is { } found)
+        else if (devices.Any(d => d.Name == deviceName))
         {
-            id = found;
             name = deviceName;
         }
         else
@@ -60,7 +59,11 @@ public static class Microphone
         End(deviceName);
         var clip = AudioClip.Create("Microphone", lengthSec * frequency, 1, frequency);
         var recorder = new MicrophoneRecorder(clip, loop);
-        if (!recorder.Start(id, name)) return null;
+        if (!recorder.Start(driver, name))
+        {
+            recorder.Dispose();
+            return null;
+        }
         clip.Recorder = recorder;
         audio.Recorders[Key(deviceName)] = recorder;
         return clip;

@@ -1,12 +1,11 @@
-using SDL;
-
 namespace Visualizer.Platform.Audio;
 
 /// <summary>Records one device into a clip, round and round when looping, else until the clip is full.</summary>
-internal sealed class MicrophoneRecorder : SdlRecording
+internal sealed class MicrophoneRecorder : IRecordingTarget, IDisposable
 {
     readonly AudioClip clip;
     readonly bool loop;
+    DeviceRecording? recording;
     int position;
     long total;
     volatile bool full;
@@ -26,11 +25,21 @@ internal sealed class MicrophoneRecorder : SdlRecording
     public long TotalFrames => Volatile.Read(ref total);
 
     /// <summary>A clip that does not loop is done once full.</summary>
-    public bool IsRecording => IsOpen && !full;
+    public bool IsRecording => recording is { IsOpen: true } && !full;
 
-    public bool Start(SDL_AudioDeviceID id, string name) => Open(id, name, clip.Channels, clip.Frequency);
+    /// <summary>Times the recording was opened again because it fell behind the device.</summary>
+    public int Reopened => recording?.Reopened ?? 0;
 
-    protected override void Consume(ReadOnlySpan<float> interleaved)
+    public bool Start(RecordingDriver driver, string device)
+    {
+        recording = new DeviceRecording(driver, "microphone", _ => device, clip.Channels, clip.Frequency, this);
+        return recording.Open(report: true);
+    }
+
+    /// <summary>From the engine's frame.</summary>
+    public void Poll(double now) => recording?.Poll(now);
+
+    public void Consume(ReadOnlySpan<float> interleaved, int channels)
     {
         if (full) return;
         var data = clip.Data!;
@@ -59,9 +68,10 @@ internal sealed class MicrophoneRecorder : SdlRecording
         Volatile.Write(ref total, total + frames);
     }
 
-    public override void Dispose()
+    public void Dispose()
     {
-        base.Dispose();
+        recording?.Dispose();
+        recording = null;
         if (clip.Recorder == this) clip.Recorder = null;
     }
 }

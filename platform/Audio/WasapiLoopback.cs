@@ -9,16 +9,16 @@ namespace Visualizer.Platform.Audio;
 // interface is all we need.
 #pragma warning disable CS0618
 
-/// <summary>Windows: what the default output plays, through its shared-mode loopback, into a sample ring.</summary>
+/// <summary>Windows: what the default output plays, through its shared-mode loopback.</summary>
 [SupportedOSPlatform("windows")]
 internal sealed class WasapiLoopback : IDisposable
 {
-    readonly SampleRing ring;
+    readonly IRecordingTarget target;
     WasapiLoopbackCapture? capture;
     float[] block = Array.Empty<float>();
     bool reported;
 
-    public WasapiLoopback(SampleRing ring) => this.ring = ring;
+    public WasapiLoopback(IRecordingTarget target) => this.target = target;
 
     public int SampleRate { get; private set; }
     public string DeviceName { get; private set; } = "";
@@ -65,7 +65,7 @@ internal sealed class WasapiLoopback : IDisposable
             if (isFloat) Buffer.BlockCopy(buffer, 0, block, 0, samples * 4);
             else
                 for (int i = 0; i < samples; i++) block[i] = BitConverter.ToInt16(buffer, 2 * i) / 32768f;
-            ring.Write(block.AsSpan(0, samples / channels * channels), channels);
+            target.Consume(block.AsSpan(0, samples / channels * channels), channels);
         }
         catch (Exception e)
         {

@@ -15,8 +15,8 @@ namespace Visualizer.Platform.Plugin;
 /// 128-bin spectrum of a source, so the 64 bins cover 0 to 12 kHz, hi-hats included. A bin holds
 /// <see cref="Scale"/> × the spectrum function's level (triangle window; a sine of amplitude A reads A): after
 /// the app's divide by 1000 that is twice the level, as the app's gain of 2 makes of the microphone's bins.
-/// A frame is the mean of the spectra of the blocks of <see cref="FrameSamples"/> captured since the last request,
-/// so a short hit between two requests still shows and a steady sound reads as one block would.
+/// A frame is the <see cref="SpectrumReader"/>'s reading of what was captured since the last request, the same
+/// reading the analyser takes of the app's own player, the microphone and the radio.
 /// Measured with drums-and-bass test music played into a null sink, heard through its monitor here and
 /// through a microphone fed by that monitor, the band means of the two agree within 3 % in the low and middle
 /// bands and within 10 % in the high band (the analyser-levels benchmark shows it).
@@ -81,18 +81,12 @@ internal sealed class DesktopVisualizeMediaPlayer : PluginClass
     /// <summary>The capture of one engine's run.</summary>
     sealed class DeviceAudio
     {
-        // A frame averages the blocks captured since the one before, so a hit between two requests is not lost.
-        const int MaxBlocks = 16;
-
-        readonly float[] block = new float[MaxBlocks * FrameSamples];
-        readonly float[] magnitudes = new float[FrameSamples / 2];
-        readonly float[] sums = new float[2 * Bins];
-        readonly float[] re = new float[FrameSamples / 2];
-        readonly float[] im = new float[FrameSamples / 2];
-        readonly FftPlan plan = FftPlan.For(FrameSamples);
+        // The reading every input gets: the blocks captured since the last request, averaged.
+        readonly SpectrumReader reader = new();
+        readonly float[] left = new float[FrameSamples / 2];
+        readonly float[] right = new float[FrameSamples / 2];
         LoopbackCapture? capture;
         bool paused;
-        long lastCaptured = -1;
 
         public static DeviceAudio For(Engine engine) => engine.Service(_ => new DeviceAudio());
 
@@ -108,7 +102,6 @@ internal sealed class DesktopVisualizeMediaPlayer : PluginClass
                     : "device audio: no monitor of the output could be opened (it needs PulseAudio or PipeWire's PulseAudio service)");
             capture = c;
             paused = false;
-            lastCaptured = -1;
             Log.Info($"device audio: listening to \"{c.DeviceName}\"");
         }
 
@@ -121,32 +114,19 @@ internal sealed class DesktopVisualizeMediaPlayer : PluginClass
                 capture.Stop();
                 return;
             }
-            lastCaptured = -1;
             if (!capture.Start()) Log.Warning("device audio: listening could not be resumed");
         }
 
         public float[]? NextFrame()
         {
             if (capture is null || paused || !capture.IsCapturing) return null;
-            long captured = capture.FramesCaptured;
-            if (captured == lastCaptured || captured == 0) return null;
-            long fresh = lastCaptured < 0 || captured < lastCaptured ? FrameSamples : captured - lastCaptured;
-            lastCaptured = captured;
-            int blocks = (int)Math.Clamp(fresh / FrameSamples, 1, MaxBlocks);
-            Array.Clear(sums);
-            for (int channel = 0; channel < 2; channel++)
-            {
-                var samples = block.AsSpan(0, blocks * FrameSamples);
-                capture.CopyLatest(channel, samples);
-                for (int b = 0; b < blocks; b++)
-                {
-                    plan.Magnitudes(samples.Slice(b * FrameSamples, FrameSamples), FFTWindow.Triangle, magnitudes, re, im);
-                    for (int i = 0; i < Bins; i++) sums[2 * i + channel] += magnitudes[i];
-                }
-            }
+            if (capture.FramesCaptured == 0 || !reader.Read(capture, left, right)) return null;
             var frame = new float[2 * Bins];
-            float scale = Scale / blocks;
-            for (int k = 0; k < frame.Length; k++) frame[k] = sums[k] * scale;
+            for (int i = 0; i < Bins; i++)
+            {
+                frame[2 * i] = left[i] * Scale;
+                frame[2 * i + 1] = right[i] * Scale;
+            }
             return frame;
         }
 

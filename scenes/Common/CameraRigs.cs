@@ -42,9 +42,11 @@ public static class CameraRigs
     public static Camera Wander(SceneKit kit, Vector3 position, Vector3 scale, float fov, Vector3 euler = default, float speed = 0.05f,
         ModeColor? background = null, BloomSettings? glow = null)
     {
-        var rig = kit.Object("CameraWander", position, euler);
+        // The mover's offset is its scale times (noise − 0.5), and the noise runs from −1 to 1: with half the scale
+        // it spans −3/4 to +1/4 of the scale, so the rig stands a quarter of the scale further on.
+        var rig = kit.Object("CameraWander", position + scale * 0.25f, euler);
         var mover = rig.AddComponent<NoiseMover>();
-        mover.scale = scale;
+        mover.scale = scale * 0.5f;
         mover.speed = new Vector3(speed, speed * 0.8f, speed * 0.6f);
         return kit.Camera(rig.Transform, Vector3.Zero, Vector3.Zero, fov, background, glow);
     }

@@ -13,19 +13,22 @@ public static class CubeGridScene
     public const string Name = "CubeGrid";
 
     // ---- values, chosen by watching the scene with music ----
+    // In silence every cube rests at a third of its size, a lattice rather than a moire of specks; the fog
+    // lets the far side recede, thin enough not to wash the light modes out.
     const float CubeSize = 1f, Spacing = 1.5f;
-    const float Weight = 3.5f, MinScale = 0.06f, MaxScale = 1.25f, Ease = 0.45f;
-    const float OrbitSpeed = 4f, Tilt = 24f, CameraDistance = 57f, Fov = 45f;
-    const float FogDensity = 0.011f;
+    const float Weight = 3.5f, MinScale = 0.34f, MaxScale = 1.25f, Ease = 0.45f;
+    // Far enough that the grid's corners stay inside the frame as it turns.
+    const float OrbitSpeed = 4f, Tilt = 22f, CameraDistance = 70f, Fov = 45f;
+    const float FogDensity = 0.008f;
     static readonly Vector3 SunAngles = new(48f, -35f, 0f);
 
-    /// <summary>Cube colours per mode over the grid's columns (u) and rows (v).</summary>
+    /// <summary>Cube colours per mode over the grid's columns (u) and rows (v); the light modes keep to deep tones.</summary>
     static Color Map(Config.ColorMode mode, float u, float v) => mode switch
     {
         Config.ColorMode.Monotone => Grey(0.5f + 0.45f * v + 0.05f * u),
         Config.ColorMode.Colorful => ColorHsv.FromHsv(0.52f + 0.36f * u, 0.55f + 0.4f * v, 1f),
         Config.ColorMode.Monotone2 => Grey(0.07f + 0.3f * v + 0.05f * u),
-        _ => ColorHsv.FromHsv(0.96f + 0.16f * u, 0.7f + 0.25f * v, 0.85f),
+        _ => ColorHsv.FromHsv(0.9f + 0.14f * u, 0.75f + 0.2f * v, 0.72f),
     };
 
     static Color Grey(float g) => new(g, g, g, 1f);

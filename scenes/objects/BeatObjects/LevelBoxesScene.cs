@@ -15,16 +15,19 @@ public static class LevelBoxesScene
     public const string Name = "LevelBoxes";
 
     // ---- values, chosen by watching the scene with music ----
-    const int Columns = 13, Cells = 12;
-    static readonly Vector3 CellStep = new(1.3f, 0.78f, 0f);
-    static readonly Vector3 CellSize = new(1.05f, 0.6f, 0.6f);
-    static readonly Vector3 DarkCellSize = new(1.05f, 0.07f, 0.6f);
+    // 20 bins a channel: column i shows bin i, so the meters span the low end and the middle of the spectrum.
+    const int Columns = 20, Cells = 16;
+    static readonly Vector3 CellStep = new(1.15f, 1.02f, 0f);
+    static readonly Vector3 CellSize = new(0.95f, 0.78f, 0.6f);
+    static readonly Vector3 DarkCellSize = new(0.95f, 0.08f, 0.6f);
     const float CellEase = 0.25f;
     const float MeterWeight = 1f, MeterFundamental = 0.045f, MeterPow = 0.9f;
-    const float MeterGap = 0.8f, MeterBase = -3.6f;
-    const float LineLength = 36f, LineWeight = 5f, LineWidth = 0.08f, LineY = -5.2f;
-    const float SwayAmplitude = 7f, SwaySpeed = 0.35f, Tilt = 6f, CameraDistance = 30f, Fov = 45f;
-    static readonly Color CellTint = ColorHsv.FromHsv(0f, 0.75f, 1f);
+    const float MeterGap = 0.7f, MeterBase = -6.8f;
+    const float LineLength = 48f, LineWeight = 5f, LineWidth = 0.1f, LineY = -8.6f;
+    // Framed for the meters' full width; the sway stays small enough to keep them inside.
+    const float SwayAmplitude = 4f, SwaySpeed = 0.35f, Tilt = 3f, CameraDistance = 37f, Fov = 45f;
+    // One colour for both colourful modes: deep enough to read on the light background, bright enough to glow.
+    static readonly Color CellTint = ColorHsv.FromHsv(0f, 0.9f, 0.8f);
     static readonly ModeColor CellColors = Palette.Figure;
     static readonly ModeColor LineColors = Palette.Secondary;
 
@@ -66,7 +69,8 @@ public static class LevelBoxesScene
         Meter(kit, meters, "Channel1", 1, new Vector3(MeterGap, 0f, 0f), 0f, column, cell);
         SceneTemplates.SpectrumLine(kit, new Vector3(0f, LineY, 0f), Columns, LineLength, LineWeight, LineWidth, LineColors);
 
-        CameraRigs.Sway(kit, Name, CameraDistance, Tilt, SwayAmplitude, SwaySpeed, Fov, out _, glow: Glow.Standard);
+        CameraRigs.Sway(kit, Name, CameraDistance, Tilt, SwayAmplitude, SwaySpeed, Fov, out var sway, glow: Glow.Standard);
+        ScenePanel.Begin(kit).Toggle("CameraSway", sway);
     }
 
     static void Meter(SceneKit kit, SceneObject parent, string name, int channel, Vector3 position, float yaw, Template column, Template cell)

@@ -15,12 +15,14 @@ public static class SoundBarsScene
     public const string Name = "SoundBars";
 
     // ---- values, chosen by watching the scene with music ----
-    const float RingRadius = 25f, CameraDistance = 22f, OrbitSpeed = 8f, Height = 2f;
+    // The camera stands back far enough that a loud bass bar on the near side stays inside the frame.
+    const float RingRadius = 25f, CameraDistance = 26f, OrbitSpeed = 8f, Height = 0.9f;
     const int Fov = 60;
     const float BarWidth = 0.7f, BarDepth = 0.7f;
     const float SparkLife = 0.9f, SparkSpeed = 7f, SparkSize = 0.8f, SparkRate = 40f, SparkBurst = 0.25f;
-    static readonly Color SourceColor = ColorHsv.FromHsv(0f, 0.75f, 1f);
-    static readonly Color SourceColor2 = ColorHsv.FromHsv(0.5f, 0.8f, 1f);
+    // Bright hues on the dark background, deep ones on the light background.
+    static readonly Color SourceColor = Palette.OnDark(0f), SourceColor2 = Palette.OnDark(0.5f);
+    static readonly Color LightSourceColor = Palette.OnLight(0f), LightSourceColor2 = Palette.OnLight(0.5f);
     const float SourceSpeed = 0.02f, SourceSpeed2 = 0.03f;
     static readonly ModeColor BarColors = Palette.Figure;
 
@@ -28,9 +30,11 @@ public static class SoundBarsScene
     {
         var kit = SceneKit.Begin(Name);
 
-        // ---- the two hue-cycling colour sources: drawn by nothing, read by the rig ----
+        // ---- the hue-cycling colour sources, a pair per colourful mode: drawn by nothing, read by the rig ----
         var source = ColorSource(kit, "ColorSource", SourceColor, SourceSpeed);
         var source2 = ColorSource(kit, "ColorSource2", SourceColor2, SourceSpeed2);
+        var lightSource = ColorSource(kit, "LightColorSource", LightSourceColor, SourceSpeed);
+        var lightSource2 = ColorSource(kit, "LightColorSource2", LightSourceColor2, SourceSpeed2);
 
         // ---- one bar: a box standing on its base, sparks from its top while it is loud ----
         var sparkMaterial = kit.Material(Shaders.ParticleAlpha, "spark");
@@ -79,6 +83,8 @@ public static class SoundBarsScene
         rigColors.monotoneParticle = BarColors.Monotone * 0.6f;
         rigColors.monotone2 = BarColors.Monotone2;
         rigColors.monotone2Particle = BarColors.Monotone2 * 0.6f;
+        (rigColors.colorfulSource, rigColors.colorfulSource2) = (source, source2);
+        (rigColors.colorful2Source, rigColors.colorful2Source2) = (lightSource, lightSource2);
 
         kit.Camera(null, Vector3.Zero, Vector3.Zero, Fov, glow: Glow.Standard);
     }

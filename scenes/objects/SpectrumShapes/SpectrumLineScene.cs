@@ -16,16 +16,20 @@ public static class SpectrumLineScene
     public const string Name = "SpectrumLine";
 
     // ---- values, chosen by watching the scene with music ----
-    const int LineBins = 32;
-    const float LineLength = 44f, LineWeight = 18f, LineEase = 0.5f, LineWidth = 0.14f;
-    const int BarCount = 90;
-    const float BarRange = 21f, BarDepth = 12f, BarSize = 0.26f, BarWeight = 5f, BarPow = 1.3f, BarEase = 0.35f, BarMax = 14f;
-    static readonly Vector3 BarFieldStretch = new(1.85f, 1f, 1f);
+    // Few bins per channel, so the line's points spread the music's busy low end over the whole width.
+    const int LineBins = 8;
+    const float LineLength = 52f, LineWeight = 12f, LineEase = 0.5f, LineWidth = 0.18f;
+    // The bars stay inside the frame at their tallest: the field's half-height plus half the tallest bar, and its
+    // stretched half-width, are within what the camera sees at their depth.
+    const int BarCount = 80, BarBins = 24;
+    const float BarRange = 16f, BarDepth = 20f, BarSize = 0.34f, BarWeight = 5f, BarPow = 1.3f, BarEase = 0.35f, BarMax = 14f;
+    static readonly Vector3 BarFieldStretch = new(2.6f, 1f, 1f);
     const float CameraDistance = 42f, Fov = 45f;
     static readonly Vector3 CameraWander = new(3f, 1.5f, 0f);
+    // Behind the line and quieter than it; the colourful modes draw each bar's hue at random.
     static readonly ModeColor BarColors = new(
-        new Color(0.55f, 0.55f, 0.58f, 1f), ColorHsv.FromHsv(0f, 0.7f, 0.9f),
-        new Color(0.42f, 0.42f, 0.45f, 1f), ColorHsv.FromHsv(0f, 0.75f, 0.85f));
+        new Color(0.32f, 0.32f, 0.36f, 1f), ColorHsv.FromHsv(0f, 0.55f, 0.6f),
+        new Color(0.6f, 0.6f, 0.64f, 1f), ColorHsv.FromHsv(0f, 0.45f, 0.8f));
 
     public static void Build(Scene scene)
     {
@@ -43,7 +47,7 @@ public static class SpectrumLineScene
             o.AddComponent<MeshRenderer>().SharedMaterial = barMaterial;
             var scaler = o.AddComponent<SoundScaler>();
             scaler.randomScaleFactor = true;
-            scaler.randomSpectrumRange = new Vector2(0, LineBins);
+            scaler.randomSpectrumRange = new Vector2(0, BarBins);
             scaler.weight = BarWeight;
             scaler.pow = BarPow;
             scaler.lerp = BarEase;

@@ -9,17 +9,17 @@ using Visualizer.Tests.Platform.Plugin;
 namespace Visualizer.Tests.Audio.Analysis;
 
 /// <summary>An engine with an analyser on the "Init" root as the app has it, and the band events written down.</summary>
-public sealed class AnalyzerRig : IDisposable
+internal sealed class AnalyzerRig : IDisposable
 {
     readonly PluginReset reset = new();
     public readonly Engine Engine;
     public readonly List<string> Events = new();
     public SpectrumAnalyzer Analyzer = null!;
 
-    public AnalyzerRig(bool devices = false)
+    public AnalyzerRig(bool devices = false, Visualizer.Platform.Audio.RecordingDriver? recording = null)
     {
         Engine = Engine.CreateHeadless();
-        AudioSystem.Start(Engine, new AudioSystemOptions { UseDevices = devices });
+        AudioSystem.Start(Engine, new AudioSystemOptions { UseDevices = devices, RecordingDriver = recording is null ? null : () => recording });
     }
 
     public SpectrumAnalyzer Make(Action<SpectrumAnalyzer> setup, string name = "Init root")

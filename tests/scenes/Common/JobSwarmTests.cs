@@ -187,9 +187,9 @@ public sealed class JobSwarmTests : ComponentRig
         Frames(60);
         long withSwarm = Allocated(30);
         Assert.Equal(90, swarm.jobsCompleted);
-        // On a busy machine a worker still queued holds its finished run, so the job pool may make a new run
-        // (about 200 bytes) on any frame; a per-frame buffer of the swarm (the bins' copy alone is 1 KB) is more.
-        Assert.InRange(withSwarm - engineOnly, 0, 30 * 256);
+        // Any buffer made per frame (the bins' copy alone is 1 KB) would pass this bound in a frame; a one-off
+        // small allocation of the runtime's on a busy machine does not fail the test.
+        Assert.InRange(withSwarm - engineOnly, 0, 1024);
     }
 
     long Allocated(int frames)

@@ -98,6 +98,26 @@ public sealed class SceneKitTests : ComponentRig
     }
 
     [Fact]
+    public void The_wandering_camera_stays_within_half_its_scale_of_its_place()
+    {
+        var kit = SceneKit.Begin("Kit");
+        var place = new Vector3(0f, 2f, -40f);
+        var scale = new Vector3(8f, 6f, 0f);
+        var cam = CameraRigs.Wander(kit, place, scale, fov: 45f, speed: 0.8f);
+        float lowest = 0f, highest = 0f;
+        for (int i = 0; i < 600; i++)
+        {
+            Frames(1);
+            var d = cam.Transform.Position - place;
+            Assert.True(MathF.Abs(d.X) <= scale.X * 0.501f && MathF.Abs(d.Y) <= scale.Y * 0.501f, $"frame {i}: {d}");
+            lowest = MathF.Min(lowest, d.X);
+            highest = MathF.Max(highest, d.X);
+        }
+        // It does wander, to both sides.
+        Assert.True(lowest < -0.5f && highest > 0.5f, $"x from {lowest} to {highest}");
+    }
+
+    [Fact]
     public void A_follower_trails_by_its_ease_and_stops_at_the_offset()
     {
         var target = new SceneObject("target");

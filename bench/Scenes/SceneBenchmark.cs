@@ -55,8 +55,12 @@ public sealed class SceneBenchmark : IBenchmark
         var late = new double[frames];
         var both = new double[frames];
         var render = new double[frames];
+        // VISUALISER_BENCH_SCENES=A,B plays only those scenes.
+        var only = (Environment.GetEnvironmentVariable("VISUALISER_BENCH_SCENES") ?? "")
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet(StringComparer.OrdinalIgnoreCase);
         foreach (var info in SceneCatalog.Infos.ToArray())
         {
+            if (only.Count > 0 && !only.Contains(info.sceneName)) continue;
             foreach (var mode in Modes)
             {
                 AppUtil.config.colorMode = mode;

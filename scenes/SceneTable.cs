@@ -46,6 +46,7 @@ public static class SceneTable
         new(AttractorBallsScene.Name, AttractorBallsScene.Build),
         new(AttractorParticlesScene.Name, AttractorParticlesScene.Build),
         new(SpectrumCylindersScene.Name, SpectrumCylindersScene.Build),
+        new(SpectrumCirclesScene.Name, SpectrumCirclesScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

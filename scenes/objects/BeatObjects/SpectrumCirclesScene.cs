@@ -1,5 +1,4 @@
 using System.Numerics;
-using Visualizer.Components.ColorModes;
 using Visualizer.Components.ProceduralMeshes;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
@@ -55,22 +54,7 @@ public static class SpectrumCirclesScene
         circles.colDistance = Up;
         circles.shuffleDuration = Shuffle;
 
-        var sparks = kit.Object("Sparks").AddComponent<ParticleSystem>();
-        sparks.Emission.PerSecond = 0f;
-        sparks.StartLifetime = 1.6f;
-        sparks.StartSpeed = new ParticleRange(8f, 24f);
-        sparks.StartSize = new ParticleRange(0.3f, 0.7f);
-        sparks.Shape.Shape = ParticleShape.Sphere;
-        sparks.Shape.Radius = 1f;
-        sparks.MaxParticles = 400;
-        var dot = kit.Own(SceneTextures.SoftDot(32));
-        var looks = sparks.Object.AddComponent<ParticleMaterialColorManager>();
-        looks.particleSystemRenderer = sparks.Renderer;
-        looks.monotone = looks.colorful = SceneDrivers.Sprite(kit, Shaders.ParticleAdditive, "spark", dot, new Color(0.5f, 0.5f, 0.5f, 1f));
-        looks.monotone2 = looks.colorful2 = SceneDrivers.Sprite(kit, Shaders.ParticleAlpha, "spark on light", dot, new Color(0.05f, 0.05f, 0.07f, 0.5f));
-        var emit = sparks.Object.AddComponent<SoundParticleEmitter>();
-        emit.particle = sparks;
-        emit.lowCountInterval = SparkEvery;
+        BeatSparks.Add(kit, SparkEvery, new ParticleRange(8f, 24f), new ParticleRange(0.3f, 0.7f), 1f, 1.6f);
 
         kit.Camera(null, new Vector3(0f, 0f, -CameraDistance), Vector3.Zero, Fov, glow: Glow.Strong);
     }

@@ -9,6 +9,7 @@ using Visualizer.Scenes.Objects.Clocks;
 using Visualizer.Scenes.Objects.RollingCubes;
 using Visualizer.Scenes.Objects.JobGeometry;
 using Visualizer.Scenes.Objects.SpectrumShapes;
+using Visualizer.Scenes.Objects.SwellingMeshes;
 
 namespace Visualizer.Scenes;
 
@@ -47,6 +48,13 @@ public static class SceneTable
         new(AttractorParticlesScene.Name, AttractorParticlesScene.Build),
         new(SpectrumCylindersScene.Name, SpectrumCylindersScene.Build),
         new(SpectrumCirclesScene.Name, SpectrumCirclesScene.Build),
+        new(BounceBallScene.Name, BounceBallScene.Build),
+        new(BounceWiresScene.Name, BounceWiresScene.Build),
+        new(BrokenSphereScene.Name, BrokenSphereScene.Build),
+        new(FlatGeoSphereScene.Name, FlatGeoSphereScene.Build),
+        new(WiredBallScene.Name, WiredBallScene.Build),
+        new(FlatPipeScene.Name, FlatPipeScene.Build),
+        new(FlatPrismTerrainScene.Name, FlatPrismTerrainScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

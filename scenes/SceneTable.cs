@@ -47,6 +47,7 @@ public static class SceneTable
         new(AttractorBallsScene.Name, AttractorBallsScene.Build),
         new(AttractorParticlesScene.Name, AttractorParticlesScene.Build),
         new(SpectrumCylindersScene.Name, SpectrumCylindersScene.Build),
+        new(SpectrumCirclesScene.Name, SpectrumCirclesScene.Build),
         new(BounceBallScene.Name, BounceBallScene.Build),
         new(BounceWiresScene.Name, BounceWiresScene.Build),
         new(BrokenSphereScene.Name, BrokenSphereScene.Build),

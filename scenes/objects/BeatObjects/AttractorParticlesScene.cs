@@ -22,7 +22,8 @@ public static class AttractorParticlesScene
     const int BlowEvery = 8, CrossEvery = 32;
     const float Pull = 0.05f, Decay = 0.99f, Blow = 16f;
     static readonly Vector3 Wander = new(6f, 6f, 4f);
-    const float CrossEase = 0.98f, CameraDistance = 48f, Fov = 50f;
+    // The crossing reaches x = ±10, not ±15: the cloud round the attractor stays in the frame.
+    const float CrossEase = 0.98f, Side = 10f, CameraDistance = 52f, Fov = 50f;
 
     public static void Build(Scene scene)
     {
@@ -39,6 +40,7 @@ public static class AttractorParticlesScene
         across.mover = mover;
         across.lerp = CrossEase;
         across.countInterval = CrossEvery;
+        across.radius = Side;
 
         var cloud = kit.Object("Particles");
         var system = cloud.AddComponent<ParticleSystem>();

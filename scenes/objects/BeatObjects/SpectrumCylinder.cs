@@ -68,21 +68,34 @@ public sealed class SpectrumCylinder : Component
         mesh = OwnMesh(GetComponent<MeshFilter>(), ref ownOutside);
         var inside = OwnMesh(flipped, ref ownInside);
         vertices = Rim(n, radius, baseHight, weight, SpectrumAnalyzer.Samples);
-        var outsideTriangles = Wall(4 * n);
-        var insideTriangles = new int[outsideTriangles.Length];
-        for (int t = 0; t < outsideTriangles.Length; t += 3)
-            (insideTriangles[t], insideTriangles[t + 1], insideTriangles[t + 2]) = (outsideTriangles[t + 2], outsideTriangles[t + 1], outsideTriangles[t]);
-        foreach (var (m, tris) in new[] { (mesh, outsideTriangles), (inside, insideTriangles) })
-        {
-            if (m is null) continue;
-            m.MarkDynamic();
-            m.Clear();
-            m.SetVertices(vertices);
-            m.SetTriangles(tris);
-            m.RecalculateNormals();
-        }
+        var (outsideTriangles, insideTriangles) = Walls(4 * n);
+        Shape(mesh, outsideTriangles);
+        Shape(inside, insideTriangles);
         height = 0f;
         initHeight = Transform.LocalScale.Z;
+    }
+
+    void Shape(Mesh? m, int[] triangles)
+    {
+        if (m is null) return;
+        m.MarkDynamic();
+        m.Clear();
+        m.SetVertices(vertices);
+        m.SetTriangles(triangles);
+        m.RecalculateNormals();
+    }
+
+    // Every cylinder of a size has the same walls: made once, not ten times a second.
+    static readonly Dictionary<int, (int[] outside, int[] inside)> WallCache = new();
+
+    static (int[] outside, int[] inside) Walls(int vertexCount)
+    {
+        if (WallCache.TryGetValue(vertexCount, out var walls)) return walls;
+        var outside = Wall(vertexCount);
+        var inside = new int[outside.Length];
+        for (int t = 0; t < outside.Length; t += 3)
+            (inside[t], inside[t + 1], inside[t + 2]) = (outside[t + 2], outside[t + 1], outside[t]);
+        return WallCache[vertexCount] = (outside, inside);
     }
 
     static Mesh? OwnMesh(MeshFilter? filter, ref Mesh? own)

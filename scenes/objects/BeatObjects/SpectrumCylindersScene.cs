@@ -1,5 +1,4 @@
 using System.Numerics;
-using Visualizer.Components.ColorModes;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
@@ -52,25 +51,7 @@ public static class SpectrumCylindersScene
         cylinders.speed = Growth;
         cylinders.baseColor = ColorHsv.FromHsv(0f, 0.8f, 0.45f);
 
-        var sparks = kit.Object("Sparks").AddComponent<ParticleSystem>();
-        sparks.Looping = true;
-        sparks.Emission.PerSecond = 0f;
-        sparks.StartLifetime = 1.5f;
-        sparks.StartSpeed = new ParticleRange(6f, 18f);
-        sparks.StartSize = new ParticleRange(0.2f, 0.5f);
-        sparks.Shape.Shape = ParticleShape.Sphere;
-        sparks.Shape.Radius = 2f;
-        sparks.MaxParticles = 400;
-        var dot = kit.Own(SceneTextures.SoftDot(32));
-        Material Spark(string shader, string name, Color tint) => SceneDrivers.Sprite(kit, shader, name, dot, tint);
-        // Light sparks glow on the dark backgrounds; dark ones stand out on the light.
-        var looks = sparks.Object.AddComponent<ParticleMaterialColorManager>();
-        looks.particleSystemRenderer = sparks.Renderer;
-        looks.monotone = looks.colorful = Spark(Shaders.ParticleAdditive, "spark", new Color(0.5f, 0.5f, 0.5f, 1f));
-        looks.monotone2 = looks.colorful2 = Spark(Shaders.ParticleAlpha, "spark on light", new Color(0.05f, 0.05f, 0.07f, 0.5f));
-        var emit = sparks.Object.AddComponent<SoundParticleEmitter>();
-        emit.particle = sparks;
-        emit.lowCountInterval = SparkEvery;
+        BeatSparks.Add(kit, SparkEvery, new ParticleRange(6f, 18f), new ParticleRange(0.2f, 0.5f), 2f, 1.5f);
 
         kit.Camera(null, CameraPlace, CameraAngles, Fov, glow: Glow.Standard);
     }

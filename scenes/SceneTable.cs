@@ -55,6 +55,7 @@ public static class SceneTable
         new(FlatPipeScene.Name, FlatPipeScene.Build),
         new(FlatPrismTerrainScene.Name, FlatPrismTerrainScene.Build),
         new(SpectrumRingsScene.Name, SpectrumRingsScene.Build),
+        new(PrismFieldScene.Name, PrismFieldScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

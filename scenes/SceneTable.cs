@@ -56,6 +56,7 @@ public static class SceneTable
         new(FlatPrismTerrainScene.Name, FlatPrismTerrainScene.Build),
         new(SpectrumRingsScene.Name, SpectrumRingsScene.Build),
         new(PrismFieldScene.Name, PrismFieldScene.Build),
+        new(MorphPolygonsScene.Name, MorphPolygonsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -55,6 +55,9 @@ public static class SceneTable
         new(WiredBallScene.Name, WiredBallScene.Build),
         new(FlatPipeScene.Name, FlatPipeScene.Build),
         new(FlatPrismTerrainScene.Name, FlatPrismTerrainScene.Build),
+        new(SpectrumRingsScene.Name, SpectrumRingsScene.Build),
+        new(PrismFieldScene.Name, PrismFieldScene.Build),
+        new(MorphPolygonsScene.Name, MorphPolygonsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -61,9 +61,15 @@ public sealed class CaptureBenchmark : IBenchmark
         double start = Now, secondStart = start;
         var perSecond = new List<double>();
         long secondFrames = 0;
+        int slowFrames = 0;
+        double longest = 0, frameStart = Now;
         while (Now - start < seconds + 1.5)
         {
             engine.RunFrame();
+            double took = Now - frameStart;
+            frameStart = Now;
+            longest = Math.Max(longest, took);
+            if (took > 0.05) slowFrames++;
             long c = capture.FramesCaptured;
             long fresh = c >= last ? c - last : c;      // the capture starts counting again when reopened
             last = c;
@@ -89,6 +95,8 @@ public sealed class CaptureBenchmark : IBenchmark
             context.Report($"{label}: frames captured per second, slowest second", perSecond.Min(), "frames/s");
         }
         context.Report($"{label}: capture reopened for falling behind", reopened, "times");
+        context.Report($"{label}: frames of the loop longer than 50 ms", slowFrames, "");
+        context.Report($"{label}: longest frame of the loop", longest * 1e3, "ms");
 
         List<double> clickTimes;
         lock (clicks) clickTimes = clicks.ToList();

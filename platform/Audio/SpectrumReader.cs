@@ -3,8 +3,9 @@ namespace Visualizer.Platform.Audio;
 /// <summary>
 /// The one spectrum reading every input gets, so the same sound reads the same whatever it comes through: for
 /// N bins the triangle-windowed spectra of the blocks of 2N samples that came since the last reading (the
-/// latest <see cref="MaxSpan"/> samples at most) are averaged, so a short hit between two readings still shows
-/// and a steady sound reads as one block would. Levels as <see cref="AudioSource.GetSpectrumData"/>: a sine of
+/// latest <see cref="MaxSpan"/> samples at most) are averaged by their power (the root of the mean square of
+/// each bin), so a steady sound reads as one block would however many blocks a frame spans, and a short hit
+/// between two readings still shows, weakened by the root of the blocks' count rather than by the count. Levels as <see cref="AudioSource.GetSpectrumData"/>: a sine of
 /// amplitude A on a bin reads A. One reader per reading loop (it remembers where the last reading ended).
 /// </summary>
 public sealed class SpectrumReader
@@ -57,10 +58,10 @@ public sealed class SpectrumReader
             for (int b = 0; b < blocks; b++)
             {
                 plan.Magnitudes(samples.Slice(b * length, length), FFTWindow.Triangle, mags, re, im);
-                for (int i = 0; i < n; i++) dest[i] += mags[i];
+                for (int i = 0; i < n; i++) dest[i] += mags[i] * mags[i];
             }
-            if (blocks > 1)
-                for (int i = 0; i < n; i++) dest[i] /= blocks;
+            float share = 1f / blocks;
+            for (int i = 0; i < n; i++) dest[i] = MathF.Sqrt(dest[i] * share);
         }
         return true;
     }

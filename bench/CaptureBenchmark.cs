@@ -76,9 +76,10 @@ public sealed class CaptureBenchmark : IBenchmark
             secondFrames += fresh;
             if (Now - secondStart >= 1)
             {
-                // The first two seconds hold the start-up, the tail the player's end.
+                // The first seconds hold the start-up (a server may take a second or two to bring its output's
+                // latency down to what the capture asks), the tail the player's end.
                 double at = Now - start;
-                if (at > 2 && at < seconds) perSecond.Add(secondFrames / (Now - secondStart));
+                if (at > 3 && at < seconds) perSecond.Add(secondFrames / (Now - secondStart));
                 secondStart = Now;
                 secondFrames = 0;
             }

@@ -178,17 +178,37 @@ public class CaptureTapTests
 {
     const int Rate = AudioSettings.DefaultSampleRate;
 
+    /// <summary>A capture of the fake device with a tap on the fake clock.</summary>
+    sealed class TapRig : IDisposable
+    {
+        readonly Engine engine = Engine.CreateHeadless();
+        readonly LoopbackCapture capture = new();
+        public readonly FakeRecordingDriver.FakeStream Stream;
+        public readonly Visualizer.Platform.Timing.FakeClock Clock = new();
+        public readonly CaptureTap Tap;
+
+        public TapRig()
+        {
+            var driver = new FakeRecordingDriver();
+            AudioSystem.Start(engine, new AudioSystemOptions { UseDevices = false, RecordingDriver = () => driver });
+            Assert.True(capture.Start());
+            Stream = driver.Opened.Single();
+            Tap = new CaptureTap(capture, Clock);
+        }
+
+        public void Dispose()
+        {
+            Tap.Dispose();
+            capture.Dispose();
+            engine.Dispose();
+        }
+    }
+
     [Fact]
     public void A_recording_gets_every_captured_frame_in_order_and_silence_in_step_with_the_clock_where_none_came()
     {
-        var driver = new FakeRecordingDriver();
-        using var engine = Engine.CreateHeadless();
-        AudioSystem.Start(engine, new AudioSystemOptions { UseDevices = false, RecordingDriver = () => driver });
-        using var capture = new LoopbackCapture();
-        Assert.True(capture.Start());
-        var stream = driver.Opened.Single();
-        var clock = new Visualizer.Platform.Timing.FakeClock();
-        using var tap = new CaptureTap(capture, clock);
+        using var rig = new TapRig();
+        var (stream, clock, tap) = (rig.Stream, rig.Clock, rig.Tap);
         var got = new List<float>();
         var buffer = new float[CaptureTap.MaxFrames * 2];
         void ReadAll()
@@ -244,19 +264,14 @@ public class CaptureTapTests
     [Fact]
     public void Sound_that_begins_late_gets_silence_before_it_for_that_time()
     {
-        var driver = new FakeRecordingDriver();
-        using var engine = Engine.CreateHeadless();
-        AudioSystem.Start(engine, new AudioSystemOptions { UseDevices = false, RecordingDriver = () => driver });
-        using var capture = new LoopbackCapture();
-        Assert.True(capture.Start());
-        var clock = new Visualizer.Platform.Timing.FakeClock();
-        using var tap = new CaptureTap(capture, clock);
+        using var rig = new TapRig();
+        var (clock, tap) = (rig.Clock, rig.Tap);
         var buffer = new float[CaptureTap.MaxFrames * 2];
         clock.Advance(0.1);
         Assert.Equal(0, tap.Read(buffer));
         // The first 10 ms come 150 ms after the start: they are the sound of 140 to 150 ms.
         clock.Advance(0.05);
-        driver.Opened.Single().Push(Rate / 100);
+        rig.Stream.Push(Rate / 100);
         var counts = new List<int>();
         int n;
         while ((n = tap.Read(buffer)) > 0) counts.Add(n);

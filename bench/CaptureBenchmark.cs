@@ -47,6 +47,7 @@ public sealed class CaptureBenchmark : IBenchmark
         int rate = capture.SampleRate;
         var events = new List<double>();
         SpectrumAnalyzer.OnHighDetected += (_, _) => events.Add(Now);
+        var highs = new List<(double At, float Mean, long Captured)>();
 
         using var stop = new CancellationTokenSource();
         var load = loaded
@@ -66,6 +67,7 @@ public sealed class CaptureBenchmark : IBenchmark
         while (Now - start < seconds + 1.5)
         {
             engine.RunFrame();
+            highs.Add((Now, SoundLab.BandMean(SpectrumAnalyzerDefaults.HighRange), capture.FramesCaptured));
             double took = Now - frameStart;
             frameStart = Now;
             longest = Math.Max(longest, took);
@@ -107,7 +109,16 @@ public sealed class CaptureBenchmark : IBenchmark
         {
             int i = events.FindIndex(e => e >= t - 0.02);
             if (i >= 0 && events[i] < t + Period * 0.8) latencies.Add((t - start, (events[i] - t) * 1e3));
-            else missed++;
+            else
+            {
+                missed++;
+                if (Environment.GetEnvironmentVariable("VISUALISER_BENCH_VERBOSE") is { Length: > 0 })
+                {
+                    var near = highs.Where(h => h.At > t - 0.05 && h.At < t + 0.3).ToList();
+                    Console.WriteLine($"  missed the click at {t - start:F3} s: high band at most {near.Select(h => h.Mean).DefaultIfEmpty().Max():F4}, " +
+                        $"frames {string.Join(" ", near.Select(h => $"{(h.At - t) * 1e3:F0}ms:{h.Mean:F3}:{h.Captured}"))}");
+                }
+            }
         }
         double span = Math.Min(60, seconds / 3);
         void Report(string part, IEnumerable<double> ms)

@@ -9,7 +9,7 @@ namespace Visualizer.Audio.Analysis;
 /// 48 kHz), and every input gets the same reading, so one set of bands means the same on every input: low is the
 /// kick and bass (up to 280 Hz), middle the voices, chords and snares (280 Hz to 2.9 kHz), high the hi-hats and
 /// cymbals (5.5 to 12 kHz). Each threshold sits above what its band holds between hits in most of that music,
-/// so on music with a beat each event fires in runs a few times a second (median 10 %, 20 % and 7 % of frames),
+/// so on music with a beat each event fires in runs a few times a second (median 10 %, 20 % and 6 % of frames),
 /// in silence never, on speech with its syllables, and the low and middle ones not on the noise. The noise,
 /// brighter than any of that music, holds the high band above every threshold that still hears hi-hats.
 /// </summary>

@@ -44,8 +44,12 @@ public sealed class SpectrumReader
             return true;
         }
         int length = 2 * n;
-        long since = fresh ? length : written - last;
-        int blocks = (int)Math.Clamp(since / length, 1, Math.Max(1, MaxSpan / length));
+        long since = fresh ? written : written - last;
+        // Enough blocks to hold every new sample: the oldest may reach back into the last reading's, but none
+        // that came goes unread.
+        // Enough blocks to hold every new sample: the oldest may reach back into the last reading's, but none
+        // that came goes unread.
+        int blocks = (int)Math.Clamp((since + length - 1) / length, 1, Math.Max(1, MaxSpan / length));
         last = written;
         var plan = FftPlan.For(length);
         for (int channel = 0; channel < 2; channel++)

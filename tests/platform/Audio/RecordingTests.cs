@@ -107,6 +107,46 @@ public class RecordingTests
         PluginBridge.CallStatic(Player, "Release");
     }
 
+    [Fact]
+    public void Every_frame_a_device_delivers_reaches_a_reading_however_the_deliveries_fall()
+    {
+        var (engine, driver) = Start();
+        using var _ = engine;
+        PluginBridge.CallStatic(Player, "ListenDeviceAudio");
+        var stream = driver.Opened.Single();
+        var rng = new Random(9);
+        int[] sizes = { 450, 1150, 579, 1021, 800 };   // 800 a frame, the device's rate
+        long at = 0;
+        // A click of 3 ms every 0.3 s, never on the same place of a delivery: each one must show in some frame.
+        const int Every = Rate * 3 / 10, Click = Rate * 3 / 1000;
+        int clicks = 0, heard = 0;
+        bool inClick = false;
+        for (int f = 0; f < 1200; f++)
+        {
+            int n = sizes[f % sizes.Length];
+            var block = new float[n * 2];
+            bool has = false;
+            for (int i = 0; i < n; i++)
+            {
+                long pos = at + i;
+                if (pos % Every < Click)
+                {
+                    block[2 * i] = block[2 * i + 1] = (float)(rng.NextDouble() * 2 - 1);
+                    has = true;
+                }
+                if (pos % Every == 0) clicks++;
+            }
+            at += n;
+            stream.Push(block);
+            engine.RunFrame();
+            var frame = PluginBridge.CallStatic<float[]>(Player, "GetFFTData")!;
+            bool loud = Enumerable.Range(30, 34).Average(i => frame[2 * i]) > 0.01f;
+            if (loud && !inClick) heard++;
+            inClick = loud || (has && inClick);
+        }
+        Assert.Equal(clicks, heard);
+    }
+
     /// <summary>What a device delivers in frame f of a 60-a-second loop.</summary>
     public static TheoryData<string, bool, bool> Deliveries => new()
     {

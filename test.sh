@@ -50,12 +50,14 @@ cleanup() {
 }
 trap cleanup EXIT
 if [ -z "${DISPLAY:-}" ] && have Xvfb; then
-  n=99
-  while [ -e "/tmp/.X$n-lock" ] && [ "$n" -lt 140 ]; do n=$((n + 1)); done
-  Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+  # Xvfb picks a free display number itself, so two runs started together never share (or stop) one server.
+  display_file="$(mktemp /tmp/visualiser-display.XXXXXX)"
+  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$display_file" >/dev/null 2>&1 &
   xvfb_pid=$!
-  for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-  export DISPLAY=":$n"
+  for _ in $(seq 100); do [ -s "$display_file" ] && break; sleep 0.1; done
+  export DISPLAY=":$(head -n 1 "$display_file")"
+  rm -f "$display_file"
+  echo "test.sh: drawing on the virtual display $DISPLAY"
 fi
 # Mesa's software renderer draws the same on every machine; the drawing tests must run, not skip.
 export LIBGL_ALWAYS_SOFTWARE=1 SDL_VIDEODRIVER=x11 VISUALISER_REQUIRE_GL=1

@@ -1,6 +1,8 @@
+using System.Runtime.InteropServices;
 using Visualizer.App.Init;
 using Visualizer.App.Launch;
 using Visualizer.App.Scenes;
+using Visualizer.App.Shell;
 using Visualizer.Platform.UI;
 using Visualizer.Platform;
 using Visualizer.Platform.Diagnostics;
@@ -9,9 +11,7 @@ using Visualizer.Platform.Scenes;
 using Visualizer.Platform.Storage;
 using Visualizer.Platform.Timing;
 using Visualizer.Platform.Windowing;
-using Visualizer.Scenes.Fields.Swarms;
-using Visualizer.Scenes.Objects.BeatObjects;
-using Visualizer.Scenes.Objects.SpectrumShapes;
+using Visualizer.Scenes;
 
 namespace Visualizer.App;
 
@@ -46,16 +46,24 @@ public static class Program
     {
         SceneCatalog.Clear();
         scenes.Register(InitScene.Name, InitScene.Build);
-        Add(scenes, CubeGridScene.Name, CubeGridScene.Build);
-        Add(scenes, SpectrumLineScene.Name, SpectrumLineScene.Build);
-        Add(scenes, SoundBarsScene.Name, SoundBarsScene.Build);
-        Add(scenes, LevelBoxesScene.Name, LevelBoxesScene.Build);
+        SceneTable.Register(scenes);
     }
 
-    static void Add(SceneSystem scenes, string name, Action<Scene> build)
+    static PosixSignalRegistration? QuitOn(PosixSignal signal, Engine engine)
     {
-        scenes.Register(name, build);
-        SceneCatalog.Add(new SceneInfo(name));
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                engine.Quit();
+                Log.Info($"{context.Signal} received; quitting");
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
     }
 
     static int Run(LaunchOptions options)
@@ -73,6 +81,12 @@ public static class Program
         }
 
         using var engine = new Engine(new RealClock(), host, paths);
+        var placed = host as SdlWindowHost;
+        if (placed is not null && WindowPlacement.Place(WindowPlacement.Read(engine.Preferences), placed.Displays) is { } place)
+        {
+            placed.Place(place.X, place.Y, place.Width, place.Height);
+            if (place.FullScreen) placed.SetFullScreen(true);
+        }
         RegisterScenes(engine.Scenes);
 
         if (options.ListScenes)
@@ -92,12 +106,18 @@ public static class Program
             e.Cancel = true;
             engine.Quit();
         };
+        // Being told to end (log-out, shutdown, a service manager, a closed terminal) is a normal quit: the
+        // settings are saved and a recording is finished.
+        using var terminate = QuitOn(PosixSignal.SIGTERM, engine);
+        using var hangUp = QuitOn(PosixSignal.SIGHUP, engine);
 
         Log.Info($"starting; data in {paths.PersistentData}");
         Label.DefaultShaper = FontShaper.Default;
         SceneSelector.StartSceneName = options.Scene;
         engine.Scenes.LoadNow(InitScene.Name);
         engine.Run(options.Frames);
+        if (placed is not null && WindowPlacement.Of(placed.WindowedBounds, placed.IsFullScreen, placed.CurrentDisplay) is { } saved)
+            WindowPlacement.Write(engine.Preferences, saved);
         Log.Info($"stopped after {Time.FrameCount} frames");
         // The screen's frame survives the loop, so the last frame drawn can still be read here.
         if (options.Screenshot is not null && !Screenshot.SaveScreenshot(options.Screenshot)) return 1;

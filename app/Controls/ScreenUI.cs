@@ -5,6 +5,7 @@ using Visualizer.App.Shell;
 using Visualizer.Platform.Input;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Reactive;
+using Visualizer.Platform.UI;
 
 namespace Visualizer.App.Controls;
 
@@ -19,6 +20,12 @@ public sealed class ScreenUI : Component
     public float ignoreTapDuration = 0.5f;
     public bool swiping;
     public SceneObject[] blockObjects = Array.Empty<SceneObject>();
+
+    /// <summary>The full-screen surface under the panels: only a drag that starts on it (or on nothing) is a
+    /// swipe, so dragging a slider or a list is never taken for one.</summary>
+    public SceneObject? tapSurface;
+
+    bool swipeOnControl;
 
     bool Blocked()
     {
@@ -43,7 +50,17 @@ public sealed class ScreenUI : Component
         g.SwipeEnded -= OnSwipeEnd;
     }
 
-    public void OnSwipeStart(Swipe swipe) => swiping = true;
+    public void OnSwipeStart(Swipe swipe)
+    {
+        swiping = true;
+        swipeOnControl = StartsOnControl(swipe.Start);
+    }
+
+    bool StartsOnControl(System.Numerics.Vector2 at)
+    {
+        var hit = UiSystem.Current?.Raycast(at);
+        return hit is not null && !ReferenceEquals(hit.Object, tapSurface);
+    }
 
     public void OnSwipeEnd(Swipe swipe) =>
         Observable.Timer(TimeSpan.FromSeconds(ignoreTapDuration), ReactiveSystem.ScaledTime)
@@ -52,7 +69,7 @@ public sealed class ScreenUI : Component
 
     public void OnSwipe(Swipe swipe)
     {
-        if (Blocked()) return;
+        if (Blocked() || swipeOnControl) return;
         if (MathF.Abs(swipe.Direction.X) > MathF.Abs(swipe.Direction.Y)) SceneSelector.LoadScene(-1, true, false);
         else appUtil?.ToggleColorMode();
     }

@@ -75,12 +75,23 @@ public sealed class UISafeArea : Component
     }
 }
 
-/// <summary>Squarish screens scale the interface by width, long ones by height.</summary>
+/// <summary>Squarish screens scale the interface by width, long ones by height; applied again whenever the
+/// window changes its shape.</summary>
 public sealed class DeviceDependentGUI : Component
 {
     public CanvasScaler? canvasScaler;
 
     protected override void OnWake()
+    {
+        Apply();
+        DeviceOrientationManager.OnReferenceResolutionChanged += OnReferenceResolutionChanged;
+    }
+
+    protected override void OnDestroyed() => DeviceOrientationManager.OnReferenceResolutionChanged -= OnReferenceResolutionChanged;
+
+    void OnReferenceResolutionChanged(Vector2 resolution) => Apply();
+
+    void Apply()
     {
         if (canvasScaler is not null) canvasScaler.MatchWidthOrHeight = Config.IsTablet(Screen.Width, Screen.Height) ? 0f : 1f;
     }

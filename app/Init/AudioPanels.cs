@@ -137,6 +137,14 @@ internal static class AudioPanels
         holder.textTitle = Scroller("Title", overlay, 184, 30, 456, 48, 34f);
         holder.textArtist = Scroller("Artist", overlay, 184, 86, 456, 40, LabelSize, DimText);
         holder.textAlbumTitle = Scroller("Album", overlay, 184, 132, 456, 40, SmallSize, DimText);
+        var scrollers = new[] { holder.textTitle, holder.textArtist, holder.textAlbumTitle };
+        var follow = overlay.Object.AddComponent<TextFollowsColorMode>();
+        follow.labels = scrollers.SelectMany(t => t.texts).ToArray();
+        var shown = overlay.Object.AddComponent<ArtworkWhenPlaying>();
+        shown.frame = frame.Object;
+        shown.artwork = art;
+        shown.placeholder = holder.defaultArtwork;
+        shown.texts = scrollers;
         return holder;
     }
 }

@@ -6,6 +6,7 @@ using Visualizer.App.Navigation;
 using Visualizer.App.Panels;
 using Visualizer.App.Recording;
 using Visualizer.App.Scenes;
+using Visualizer.App.Settings;
 using Visualizer.App.Sharing;
 using Visualizer.App.Shell;
 using Visualizer.App.Threading;
@@ -84,6 +85,7 @@ public static class InitScene
         var tap = Fill("TapSurface", canvasRect);
         Box(tap, Color.Clear);
         tap.Object.AddComponent<EventTrigger>().Add(EventTriggerType.PointerUp, screenUI.OnPointerUp);
+        screenUI.tapSurface = tap.Object;
 
         var safe = Fill("SafeArea", canvasRect);
         canvasRect.Object.AddComponent<UISafeArea>().safeArea = safe;
@@ -94,17 +96,21 @@ public static class InitScene
         ClockFace(clock);
         var settingsButton = TopRight("SceneSettingsButton", safe, Margin, Margin, 72, 72);
         var settingsLink = settingsButton.Object.AddComponent<ContentsSettingsButton>();
-        IconButton("SceneSettingsButton", settingsButton, UiIcon.Gear, () =>
+        var gear = IconButton("SceneSettingsButton", settingsButton, UiIcon.Gear, () =>
         {
             settingsLink.OnButtonTapped();
             selector.TapAdjustContentButton();
         });
+        // On a dark tile of its own: it stands over the scene, light or dark.
+        ((Image)gear.TargetGraphic!).Color = PanelColor;
         settingsButton.Object.SetActive(false);
 
         var panel = ControlPanel(safe, appUtil, selector, sharing, recorder);
+        MessagePlacement.Panel = RectTransform.Of(panel.Object);
         var holder = AudioPanels.NowPlaying(root, RectTransform.Of(nowPlaying.Object));
         var radio = RadioPanels.Build(root, safe, analyzer, holder);
         var audio = AudioPanels.Build(root, RectTransform.Of(panel.Object), holder, analyzer, music, radio);
+        panel.Object.GetComponent<ControlPanelLayout>()!.audio = RectTransform.Of(panel.Object).Transform.Find("AudioSection")?.Owner.GetComponent<RectTransform>();
         recorder.playGUI = audio;
 
         // Keys: the selected control carries a clear frame in the accent colour.
@@ -118,6 +124,8 @@ public static class InitScene
         // The curtain covers everything while scenes switch.
         var curtain = Fill("FadeCurtain", canvasRect);
         var fade = Box(curtain, Color.Black);
+        // The panels take clicks while it fades; only scene requests wait for the switch.
+        fade.RaycastTarget = false;
         curtain.Object.SetActive(false);
 
         appUtil.mainGUI = panel;
@@ -135,6 +143,7 @@ public static class InitScene
         rt.Object.AddComponent<CanvasGroup>();
         var gui = rt.Object.AddComponent<CanvasGroupGUI>();
         gui.idleTime = -1;
+        gui.overlay = true;
         gui.isShown = false;
         rt.Object.SetActive(false);
         return gui;
@@ -151,19 +160,22 @@ public static class InitScene
 
         // Title row: the scene list's title on the left, the shuffle duration on the right.
         Text(TopLeft("ScenesTitle", panelRect, Pad, Pad, 400, 48), "Scenes");
-        var duration = TopRight("Duration", panelRect, Pad, Pad, 470, 48);
+        var duration = TopRight("Duration", panelRect, Pad, Pad, ControlPanelLayout.DurationWidth, 48);
         Text(TopLeft("Label", duration, 0, 0, 190, 48), "Duration", align: BoxAlignment.Right, color: DimText);
         var minus = DurationStep("Minus", TopLeft("Minus", duration, 206, 0, 48, 48), UiIcon.Minus, -10, selector);
-        selector.randomDurationText = Text(TopLeft("Value", duration, 262, 0, 148, 48), null, "60 (s)", align: BoxAlignment.Center);
+        selector.randomDurationText = Text(TopLeft("Value", duration, 262, 0, 148, 48), null, "60 s", align: BoxAlignment.Center);
         var plus = DurationStep("Plus", TopLeft("Plus", duration, 418, 0, 48, 48), UiIcon.Plus, 10, selector);
 
         var (view, content, grid, scroll) = SceneList(panelRect, selector);
-        var colours = ColourRow(panelRect, appUtil);
-        var slider = SensitivityRow(panelRect, appUtil);
-        var switches = SwitchRow(panelRect, appUtil);
-        var actions = ActionButtons(panelRect, sharing, recorder);
+        // The rows under the scene list; the layout moves them (and the audio section) as the window's shape asks.
+        var settings = TopLeft("Settings", panelRect, 0, 0, ControlPanelLayout.SettingsWidth, ControlPanelLayout.SettingsHeight);
+        var colours = ColourRow(settings, appUtil);
+        var slider = SensitivityRow(settings, appUtil);
+        var switches = SwitchRow(settings, appUtil);
+        var actionsRect = TopRight("Actions", panelRect, Pad, 0, ControlPanelLayout.ActionsWidth, ControlPanelLayout.ActionsHeight);
+        var actions = ActionButtons(actionsRect, sharing, recorder);
 
-        // Keys: up and down go from row to row, left and right along a row, Esc closes the panel. The two rows of
+        // Keys: up and down go from row to row, left and right along a row, Esc closes the panel. The lines of
         // scene buttons share one memory, so going down keeps the column and coming back finds the last scene.
         var keys = panelRect.Object.AddComponent<SceneSelectorKeyController>();
         var sceneRows = panelRect.Object.AddComponent<UIKeyControllerGroup>();
@@ -187,6 +199,15 @@ public static class InitScene
         keys.layoutGroup = grid;
         keys.scrollRect = scroll;
         keys.ignoreScrollIndexes = new[] { 0, 3, 4, 5 };
+
+        var layout = panelRect.Object.AddComponent<ControlPanelLayout>();
+        layout.area = parent;
+        layout.panel = panelRect;
+        layout.sceneList = view;
+        layout.grid = grid;
+        layout.settings = settings;
+        layout.actions = actionsRect;
+        layout.keys = keys;
         return gui;
     }
 
@@ -218,35 +239,37 @@ public static class InitScene
         clock.period = Text(TopLeft("period", rt, 2 * w, 0, 32, 120), null, ":", size, BoxAlignment.Center);
         clock.m10 = Digit("m10", 2 * w + 32);
         clock.m01 = Digit("m01", 3 * w + 32);
+        overlay.Object.AddComponent<TextFollowsColorMode>().labels = new[] { clock.h10, clock.h01, clock.period, clock.m10, clock.m01 };
     }
 
-    static (RectTransform view, RectTransform content, LayoutGroup grid, ScrollRect scroll) SceneList(RectTransform panel, SceneSelector selector)
+    static (RectTransform view, RectTransform content, GridLayoutGroup grid, ScrollRect scroll) SceneList(RectTransform panel, SceneSelector selector)
     {
         var view = RectTransform.Create("SceneList", panel)
-            .Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -92), new Vector2(-2 * Pad, 2 * TileH + 3 * TileGap), new Vector2(0.5f, 1));
+            .Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -ControlPanelLayout.ListTop), new Vector2(-2 * Pad, 2 * TileH + 3 * TileGap), new Vector2(0.5f, 1));
         view.Object.AddComponent<RectMask>();
         Box(view, Color.Clear);
         var scroll = view.Object.AddComponent<ScrollRect>();
-        scroll.Vertical = false;
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
         scroll.MovementType = ScrollMovement.Clamped;
-        var content = RectTransform.Create("Content", view).Place(new Vector2(0, 0), new Vector2(0, 1), Vector2.Zero, new Vector2(0, 0), new Vector2(0, 0.5f));
-        // Two lines of tiles, filled column by column: the tiles of even place on top.
+        var content = RectTransform.Create("Content", view).Place(new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 1));
+        // Lines of tiles across the panel's width, filled line by line; the layout sets the number of columns.
         var grid = content.Object.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(TileW, TileH);
-        grid.Spacing = new Vector2(14, TileGap);
-        grid.StartAxis = GridAxis.Vertical;
-        grid.Constraint = GridConstraint.FixedRowCount;
-        grid.ConstraintCount = 2;
+        grid.Spacing = new Vector2(ControlPanelLayout.TileSpacing, TileGap);
+        grid.StartAxis = GridAxis.Horizontal;
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 8;
         grid.Padding = new UiPadding(0, 0, (int)TileGap, (int)TileGap);
-        content.Object.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        content.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content;
         scroll.Viewport = view;
         selector.content = content;
 
         var shuffle = SceneTile(content, -1, "Shuffle", selector);
-        Icon(TopLeft("ShuffleIcon", shuffle, (TileW - 48) / 2, 10, 48, 48), UiIcon.Shuffle, 0, Accent);
+        Icon(RectTransform.Create("ShuffleIcon", shuffle).Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(48, 48), new Vector2(0.5f, 1)), UiIcon.Shuffle, 0, Accent);
         for (int i = 0; i < selector.sceneInfos.Length; i++)
-            SceneTile(content, i, null, selector, Title(selector.sceneInfos[i].sceneName));
+            SceneTile(content, i, null, selector, SceneLabel(selector.sceneInfos[i].sceneName));
 
         // The marker under the chosen tile.
         var marker = RectTransform.Create("SelectedIcon", shuffle)
@@ -278,7 +301,7 @@ public static class InitScene
 
     static SceneObject[] ColourRow(RectTransform panel, AppUtil appUtil)
     {
-        const float y = 356, size = 72;
+        const float y = 0, size = 72;
         var buttons = new SceneObject[5];
         Text(TopLeft("ColourTitle", panel, Pad, y + 12, 260, 48), "ColourMode");
         appUtil.buttonImages = new Image[4];
@@ -308,7 +331,7 @@ public static class InitScene
 
     static SceneObject SensitivityRow(RectTransform panel, AppUtil appUtil)
     {
-        const float y = 448;
+        const float y = 92;
         Text(TopLeft("SensitivityTitle", panel, Pad, y, 260, 48), "Sensitivity");
         var track = TopLeft("Sensitivity", panel, 300, y + 16, 560, 16);
         Box(track, new Color(1, 1, 1, 0.14f));
@@ -319,8 +342,8 @@ public static class InitScene
         Box(handle, Color.White).RaycastTarget = false;
         slider.FillRect = fill;
         slider.HandleRect = handle;
-        slider.MinValue = 0.2f;
-        slider.MaxValue = 3f;
+        slider.MinValue = Config.MinSensitivity;
+        slider.MaxValue = Config.MaxSensitivity;
         slider.SetValueWithoutNotify(1f);
         slider.OnValueChanged.AddListener(v => SpectrumAnalyzer.Sensitivity = v);
         appUtil.sensitivitySlider = slider;
@@ -331,8 +354,8 @@ public static class InitScene
     /// picture. The keys pass over the recording button that is hidden.</summary>
     static SceneObject[] ActionButtons(RectTransform panel, SharingManager sharing, ScreenRecorder recorder)
     {
-        const float y = 512, size = 52, gap = 16;
-        var buttons = TopRight("RecordButtons", panel, Pad + size + gap, y, size, size);
+        const float y = 0, size = 52, gap = 16;
+        var buttons = TopRight("RecordButtons", panel, size + gap, y, size, size);
         var ui = buttons.Object.AddComponent<ScreenRecorderUI>();
         var start = IconButton("Record", Fill("Record", buttons), UiIcon.Record, recorder.StartRecording, 10);
         start.Object.Transform.Find("Icon")!.Owner.GetComponent<Image>()!.Color = RecordColor;
@@ -341,7 +364,7 @@ public static class InitScene
         ui.stopButton = stop.Object;
         stop.Object.SetActive(false);
         recorder.screenRecorderUI = ui;
-        var share = IconButton("Share", TopRight("Share", panel, Pad, y, size, size), UiIcon.Share, sharing.Share, 10);
+        var share = IconButton("Share", TopRight("Share", panel, 0, y, size, size), UiIcon.Share, sharing.Share, 10);
         return new[] { start.Object, stop.Object, share.Object };
     }
 
@@ -350,7 +373,7 @@ public static class InitScene
     /// <summary>The overlay switches.</summary>
     static SceneObject[] SwitchRow(RectTransform panel, AppUtil appUtil)
     {
-        const float y = 512;
+        const float y = 156;
         (appUtil.clockOn, appUtil.clockOff, var clock) = Switch(panel, "Clock", Pad, y, () => appUtil.clock);
         (appUtil.musicInfoOn, appUtil.musicInfoOff, var info) = Switch(panel, "NowPlaying", 520, y, () => appUtil.musicInfo);
         return new[] { clock, info };
@@ -442,7 +465,9 @@ public static class InitScene
             var scaler = rt.Object.AddComponent<CanvasScaler>();
             scaler.ReferenceResolution = new Vector2(1920, 1080);
             scaler.MatchWidthOrHeight = 1f;
-            var box = RectTransform.Create("Box", rt).Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(860, 84), new Vector2(0.5f, 0));
+            // Above the control panel's top (and under the overlays), so a start-up hint covers none of them.
+            var box = RectTransform.Create("Box", rt).Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 660), new Vector2(860, 84), new Vector2(0.5f, 0));
+            box.Object.AddComponent<MessagePlacement>();
             var toast = rt.Object.AddComponent<Toast>();
             toast.g = Box(box, new Color(0.1f, 0.11f, 0.14f, 0.92f));
             toast.g.RaycastTarget = false;

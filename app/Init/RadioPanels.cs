@@ -90,7 +90,8 @@ internal static class RadioPanels
         // On the left, under the clock: the now-playing panel on the right shows the station's titles meanwhile,
         // and the radio's own controls take the top centre.
         var panel = TopLeft("RadioStationSelector", safe, Margin, Margin + 136, ListW, ListH);
-        Box(panel, PanelColor);
+        // Opaque: it lies over the control panel, whose rows must not show through it.
+        Box(panel, PanelColor with { A = 1 });
         panel.Object.AddComponent<CanvasGroup>();
         var gui = panel.Object.AddComponent<CanvasGroupGUI>();
         gui.idleTime = -1;

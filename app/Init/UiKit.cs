@@ -24,6 +24,13 @@ internal static class UiKit
     public static RectTransform TopRight(string name, RectTransform parent, float x, float y, float w, float h) =>
         RectTransform.Create(name, parent).Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-x, -y), new Vector2(w, h), new Vector2(1, 1));
 
+    /// <summary>Hangs an existing rectangle from its parent's top-left corner at (x, y) down and right, keeping its size.</summary>
+    public static void SetTopLeft(this RectTransform rt, float x, float y) =>
+        rt.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(x, -y), rt.SizeDelta, new Vector2(0, 1));
+
+    public static void SetTopRight(this RectTransform rt, float x, float y) =>
+        rt.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-x, -y), rt.SizeDelta, new Vector2(1, 1));
+
     public static RectTransform Fill(string name, RectTransform parent, float inset = 0) =>
         RectTransform.Create(name, parent).Stretch(inset, inset, inset, inset);
 
@@ -97,7 +104,11 @@ internal static class UiKit
         return scroller;
     }
 
-    /// <summary>"CubeGrid" reads "Cube Grid" on its button.</summary>
+    /// <summary>A scene's tile label: its row in "Languages" under the scene's name, else the name in words.</summary>
+    public static string SceneLabel(string sceneName) =>
+        MultiLanguage.TryGet(sceneName, out string text) ? text : Title(sceneName);
+
+    /// <summary>"CubeGrid" reads "Cube Grid".</summary>
     public static string Title(string sceneName)
     {
         var sb = new System.Text.StringBuilder(sceneName.Length + 8);

@@ -23,6 +23,13 @@ public static class MultiLanguage
         return key;
     }
 
+    /// <summary>The text of a key, or false without a word in the log (for keys that may have no row).</summary>
+    public static bool TryGet(string key, out string text)
+    {
+        if (dictionary is null) SetUp(SystemInfo.Language);
+        return dictionary!.TryGetValue(key, out text!);
+    }
+
     public static void SetUp(SystemLanguage language)
     {
         if (dictionary is not null) return;

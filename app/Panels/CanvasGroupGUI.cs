@@ -22,15 +22,22 @@ public sealed class CanvasGroupGUI : Component
     public float idlingTime;
     public float idleTime = 5f;
 
+    /// <summary>Shown for as long as the user wants it (the clock, the now-playing panel): an overlay never
+    /// counts as an open panel that Esc closes first.</summary>
+    public bool overlay;
+
     static readonly List<CanvasGroupGUI> Live = new();
 
-    /// <summary>Whether any self-hiding panel (not an overlay that stays) is open now.</summary>
+    /// <summary>Whether any panel (not an overlay) is open or still on the screen while it fades out.</summary>
     public static bool AnyPanelShown()
     {
         foreach (var p in Live)
-            if (p.IsAlive && p.isShown && p.idleTime >= 0 && p.Object.ActiveInHierarchy) return true;
+            if (p.IsAlive && !p.overlay && p.IsOnScreen) return true;
         return false;
     }
+
+    /// <summary>Shown, or fading out and still visible.</summary>
+    public bool IsOnScreen => Object.ActiveInHierarchy && (isShown || (canvasGroup?.Alpha ?? 1f) > 0f);
 
     protected override void OnWake()
     {

@@ -197,7 +197,7 @@ public sealed class SceneSelector : Component
     public void SetDurationText()
     {
         if (randomDurationText is not null)
-            randomDurationText.Value = MathF.Round(randomDuration).ToString("0", CultureInfo.InvariantCulture) + " (s)";
+            randomDurationText.Value = MathF.Round(randomDuration).ToString("0", CultureInfo.InvariantCulture) + " s";
     }
 
     // ---- requests ----
@@ -326,6 +326,7 @@ public sealed class SceneSelector : Component
             FadeTo(0f, d);
             yield return new WaitSeconds(d);
             fade?.Object.SetActive(false);
+            EventSystem.Current.ShowSelectionOutline = true;
         }
         finally
         {
@@ -342,6 +343,8 @@ public sealed class SceneSelector : Component
         if (fade is null) return;
         TweenRunner.KillAll(fade.Object);
         fade.Object.SetActive(true);
+        // The key highlight is drawn over all of the interface: it must not stand on the curtain.
+        EventSystem.Current.ShowSelectionOutline = false;
         fade.DisplayOpacity = opacity;
     }
 

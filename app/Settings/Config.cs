@@ -17,6 +17,12 @@ public sealed class Config
     public const string FileName = "config.txt";
     public const string DefaultRadioStation = "Chillout Lounge Radio";
 
+    /// <summary>Far more than any real settings file; a larger one is refused rather than read.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    /// <summary>The sensitivity slider's range; a stored value outside it is brought inside.</summary>
+    public const float MinSensitivity = 0.2f, MaxSensitivity = 3f;
+
     ColorMode _colorMode = ColorMode.Monotone;
     public bool colorShuffle = true;
     public bool clockIsOn;
@@ -59,9 +65,12 @@ public sealed class Config
         if (!File.Exists(path)) return new Config();
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+                throw new InvalidDataException($"it is {length / 1024} KB, more than the {MaxFileBytes / 1024} KB a settings file may have");
             return Parse(File.ReadAllBytes(path));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException or DecoderFallbackException)
         {
             Log.Warning($"settings file {path} is unreadable ({e.Message}); using the defaults");
             try { File.Copy(path, path + ".broken", overwrite: true); }
@@ -90,7 +99,8 @@ public sealed class Config
                 case "clockIsOn": c.clockIsOn = Bool(p.Value, c.clockIsOn); break;
                 case "musicInfoIsOn": c.musicInfoIsOn = Bool(p.Value, c.musicInfoIsOn); break;
                 case "sensitivity":
-                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float s) && float.IsFinite(s)) c.sensitivity = s;
+                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetDouble(out double s) && !double.IsNaN(s))
+                        c.sensitivity = (float)Math.Clamp(s, MinSensitivity, MaxSensitivity);
                     break;
                 case "playlist":
                     if (p.Value.ValueKind == JsonValueKind.Array)
@@ -141,12 +151,17 @@ public sealed class Config
         try
         {
             AtomicFile.WriteAllText(path, ToJson());
+            writeFailed = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"settings not saved to {path}: {e.Message}");
+            // Said once, not at every later try of the same run.
+            if (!writeFailed) Log.Error($"settings not saved to {path}: {e.Message}");
+            writeFailed = true;
             return false;
         }
     }
+
+    bool writeFailed;
 }

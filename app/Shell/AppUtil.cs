@@ -44,6 +44,9 @@ public sealed class AppUtil : Component
 
     public static bool IsDemo => instance.Alive() && instance!.isDemo;
 
+    /// <summary>The control panel of the run, if the shell is up.</summary>
+    public static CanvasGroupGUI? MainPanel => instance.Alive() ? instance!.mainGUI : null;
+
     protected override void OnWake()
     {
         if (instance.Alive() && instance != this)
@@ -58,7 +61,13 @@ public sealed class AppUtil : Component
         config = Config.Load();
     }
 
-    protected override void OnFirstFrame() => StartRoutine(Start());
+    protected override void OnFirstFrame()
+    {
+        QualitySettings.Changed += OnQualityChanged;
+        StartRoutine(Start());
+    }
+
+    void OnQualityChanged(int level) => QualityLevels.Apply(level, GetComponent<Display.ResolutionManager>());
 
     IEnumerator Start()
     {
@@ -73,6 +82,8 @@ public sealed class AppUtil : Component
         if (config.clockIsOn) clock?.Show();
         if (config.musicInfoIsOn) musicInfo?.Show();
         SpectrumAnalyzer.Sensitivity = config.sensitivity;
+        // What is on disk now (or would be): from here a change reaches the file within a second.
+        savedSettings = Snapshot();
         yield return new WaitSeconds(1f);
         Canvas.ForceUpdateCanvases();
     }
@@ -80,6 +91,7 @@ public sealed class AppUtil : Component
     protected override void OnDestroyed()
     {
         SceneSelector.OnPreTransScene -= OnPreTransScene;
+        QualitySettings.Changed -= OnQualityChanged;
         if (instance == this) instance = null;
     }
 
@@ -108,10 +120,35 @@ public sealed class AppUtil : Component
 
     public void Save()
     {
+        string now = Snapshot();
+        if (config.Save()) savedSettings = now;
+    }
+
+    /// <summary>The settings as the panel shows them now, in the file's form.</summary>
+    string Snapshot()
+    {
         if (clockOn is not null) config.clockIsOn = clockOn.ActiveSelf;
         if (musicInfoOn is not null) config.musicInfoIsOn = musicInfoOn.ActiveSelf;
         config.sensitivity = SpectrumAnalyzer.Sensitivity;
-        config.Save();
+        if (Config.PlaylistSource?.Invoke() is { } flags) config.playlist = flags;
+        return config.ToJson();
+    }
+
+    // The settings last written (or found at start), and when they are looked at next: a change is written
+    // within a second, so even a killed run loses no more than that.
+    string? savedSettings;
+    float nextSettingsCheck;
+    const float SettingsCheckInterval = 0.5f;
+
+    void SaveWhenChanged()
+    {
+        if (savedSettings is null || Time.UnscaledTimeSinceStart < nextSettingsCheck) return;
+        nextSettingsCheck = Time.UnscaledTimeSinceStart + SettingsCheckInterval;
+        string now = Snapshot();
+        if (now == savedSettings) return;
+        if (config.Save()) savedSettings = now;
+        // A folder that cannot be written is not tried (and logged) twice a second.
+        else nextSettingsCheck = Time.UnscaledTimeSinceStart + 30f;
     }
 
     public void PerformanceIsLow() => QualitySettings.DecreaseLevel();
@@ -121,16 +158,35 @@ public sealed class AppUtil : Component
         if (config.colorShuffle) SetColorMode(-1);
     }
 
+    public enum EscapeAction { None, LeaveFullScreen, Quit }
+
+    /// <summary>What Esc does here: it closes an open panel or dialog first (they take it themselves), then
+    /// leaves full screen, and quits only a window with nothing open.</summary>
+    public static EscapeAction OnEscape(bool somethingOpen, bool fullScreen, bool desktop) =>
+        somethingOpen ? EscapeAction.None
+        : fullScreen ? EscapeAction.LeaveFullScreen
+        : desktop ? EscapeAction.Quit
+        : EscapeAction.None;
+
+    static bool SomethingOpen() => CanvasGroupGUI.AnyPanelShown() || DialogPanel.IsOpen;
+
     protected override void OnFrame()
     {
         var input = Platform.Engine.Current.Input;
-        if (input.GetKeyDown(Key.Escape) && !panelWasOpen && !CanvasGroupGUI.AnyPanelShown() && !DialogPanel.IsOpen && SystemInfo.IsDesktop)
-            Platform.Engine.Current.Quit();
+        if (input.GetKeyDown(Key.Escape))
+        {
+            switch (OnEscape(panelWasOpen || SomethingOpen(), Screen.FullScreen, SystemInfo.IsDesktop))
+            {
+                case EscapeAction.LeaveFullScreen: Screen.FullScreen = false; break;
+                case EscapeAction.Quit: Platform.Engine.Current.Quit(); break;
+            }
+        }
         if (input.GetKeyDown(Key.Return) && (input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt)))
             Screen.FullScreen = !Screen.FullScreen;
+        SaveWhenChanged();
     }
 
-    protected override void OnLateFrame() => panelWasOpen = CanvasGroupGUI.AnyPanelShown() || DialogPanel.IsOpen;
+    protected override void OnLateFrame() => panelWasOpen = SomethingOpen();
 
     protected override void OnPause(bool paused)
     {

@@ -16,7 +16,9 @@ public sealed class LineSpiral : Component
     public float radius = 10f;
     public int segment = 24;
     public int count = 200;
-    public float damping = 0.98f;
+    /// <summary>Radius taken off per point, as a share of the radius: the default winds the 200 points in
+    /// to the centre (a larger share would carry the radius below zero and out again the other side).</summary>
+    public float damping = 0.005f;
     public Vector3 stepOffset;
 
     LineRenderer? line;

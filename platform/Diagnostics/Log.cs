@@ -59,8 +59,12 @@ public static class Log
         string tag = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
         lock (Gate)
         {
+            // A terminal that hung up (the session ended) must not turn a log line into a failure.
             if (level >= ConsoleLevel)
-                Console.Error.WriteLine($"[{tag}] {message}");
+            {
+                try { Console.Error.WriteLine($"[{tag}] {message}"); }
+                catch (IOException) { }
+            }
             try
             {
                 file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}");

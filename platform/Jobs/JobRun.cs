@@ -2,7 +2,8 @@ namespace Visualizer.Platform.Jobs;
 
 /// <summary>
 /// One run of a job over an index range, cut into batches that worker threads and the waiting thread take in
-/// turn. Runs are pooled per job type; a run goes back to its pool only when no worker holds it any more.
+/// turn. Runs are pooled per job type and reused as soon as they complete: a batch is claimed together with the
+/// run's generation, so a worker that wakes late for an earlier generation claims nothing of the next.
 /// </summary>
 internal abstract class JobRun : IThreadPoolWorkItem
 {
@@ -10,8 +11,12 @@ internal abstract class JobRun : IThreadPoolWorkItem
 
     readonly ManualResetEventSlim done = new(true);
     int length, batchSize, batchCount;
-    int nextBatch, batchesLeft, workersHolding;
+    int batchesLeft, generation;
+    // The generation in the high half, the next batch to hand out in the low half.
+    long claim = Closed;
     Exception? error;
+
+    const long Closed = int.MaxValue;
 
     /// <summary>Bumped when the run is recycled, so old handles know they are finished.</summary>
     public int Version { get; private set; }
@@ -26,7 +31,6 @@ internal abstract class JobRun : IThreadPoolWorkItem
     public Type Shown = typeof(object);
 
     public bool IsDone => Volatile.Read(ref batchesLeft) == 0;
-    public bool IsIdle => Volatile.Read(ref workersHolding) == 0;
 
     protected abstract void Run(int start, int end);
 
@@ -35,27 +39,23 @@ internal abstract class JobRun : IThreadPoolWorkItem
     /// <summary>Starts the batches; with <paramref name="callerHelps"/> one worker fewer is woken.</summary>
     public void Start(int count, int batch, bool callerHelps)
     {
+        long gen = ++generation;
+        // Closed first: a late worker still holding the last generation's claim can no longer take a batch
+        // while the counts change under it.
+        Volatile.Write(ref claim, gen << 32 | Closed);
         length = Math.Max(0, count);
         batchSize = Math.Max(1, batch);
         batchCount = (length + batchSize - 1) / batchSize;
-        nextBatch = 0;
         error = null;
         batchesLeft = batchCount;
         if (batchCount == 0) return;
         done.Reset();
+        Volatile.Write(ref claim, gen << 32);
         int workers = Math.Min(batchCount - (callerHelps ? 1 : 0), MaxWorkers);
-        for (int i = 0; i < workers; i++)
-        {
-            Interlocked.Increment(ref workersHolding);
-            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
-        }
+        for (int i = 0; i < workers; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
 
-    void IThreadPoolWorkItem.Execute()
-    {
-        try { RunBatches(); }
-        finally { Interlocked.Decrement(ref workersHolding); }
-    }
+    void IThreadPoolWorkItem.Execute() => RunBatches();
 
     /// <summary>The calling thread helps with the batches left, then waits for those still running. Returns
     /// the first exception a batch threw, if any.</summary>
@@ -72,8 +72,10 @@ internal abstract class JobRun : IThreadPoolWorkItem
     {
         while (true)
         {
-            int b = Interlocked.Increment(ref nextBatch) - 1;
+            long c = Volatile.Read(ref claim);
+            int b = (int)(c & 0xFFFF_FFFF);
             if (b >= batchCount) return;
+            if (Interlocked.CompareExchange(ref claim, c + 1, c) != c) continue;
             int start = b * batchSize;
             try
             {
@@ -120,19 +122,14 @@ internal sealed class JobRun<T> : JobRun where T : struct, IParallelJob
             if (Pool.Count < PoolLimit) Pool.Add(this);
     }
 
-    /// <summary>A pooled run no worker holds any more (a worker may still be on its way out of the last one).</summary>
     static JobRun<T>? TakeIdle()
     {
         lock (Pool)
         {
-            for (int i = Pool.Count - 1; i >= 0; i--)
-            {
-                var run = Pool[i];
-                if (!run.IsIdle) continue;
-                Pool.RemoveAt(i);
-                return run;
-            }
-            return null;
+            if (Pool.Count == 0) return null;
+            var run = Pool[^1];
+            Pool.RemoveAt(Pool.Count - 1);
+            return run;
         }
     }
 }

@@ -84,6 +84,7 @@ public sealed class Engine : IDisposable
         MainThreadId = Environment.CurrentManagedThreadId;
         for (int i = 0; i < systems.Length; i++) systems[i] = new List<Action>();
         Time.Reset();
+        Time.Clock = clock;
         Scenes = new SceneSystem(this);
         Preferences = new Preferences(paths.PreferencesFile);
         AddSystem(FramePhase.EndOfFrame, Preferences.FlushIfDue);
@@ -538,6 +539,7 @@ public sealed class Engine : IDisposable
             Templates.Clear();
             Resources.Clear();
             current = null;
+            Time.Clock = null;
         }
     }
 }

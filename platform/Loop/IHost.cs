@@ -31,6 +31,10 @@ public sealed class HeadlessHost : IHost
     public bool PacesFrames => false;
     public int PixelWidth { get; set; }
     public int PixelHeight { get; set; }
+
+    /// <summary>Only remembered: what full screen would be with a window.</summary>
+    public bool FullScreen { get; set; }
+
     public void Attach(Engine engine) { }
     public void Dispose() { }
 }

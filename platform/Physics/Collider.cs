@@ -39,6 +39,33 @@ public abstract class Collider : Component
         Attach();
     }
 
+    /// <summary>Swaps the shapes for freshly built ones on the same body, so contacts and a static body's place
+    /// survive a change of shape (a mesh rewritten every frame).</summary>
+    internal void Reshape()
+    {
+        var world = PhysicsWorld.Current;
+        if (host is null || !world.IsOpen || !host.IsValid || Transform.LossyScale != builtScale)
+        {
+            Rebuild();
+            return;
+        }
+        var old = shapes.ToArray();
+        shapes.Clear();
+        BuildShapes(builtScale, shapes);
+        // New shapes go on first: a body is never left without any in between.
+        foreach (var s in shapes)
+        {
+            host.AddShape(s, MassInertiaUpdateMode.Preserve);
+            world.Own(s, this);
+        }
+        foreach (var s in old)
+        {
+            world.Disown(s);
+            host.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        AttachedRigidbody?.UpdateMass();
+    }
+
     void Attach()
     {
         var world = PhysicsWorld.Current;

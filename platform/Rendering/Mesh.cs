@@ -1,6 +1,7 @@
 using System.Numerics;
 using Visualizer.Platform.Diagnostics;
 using Visualizer.Platform.Maths;
+using Visualizer.Platform.Physics;
 
 namespace Visualizer.Platform.Rendering;
 
@@ -8,9 +9,10 @@ namespace Visualizer.Platform.Rendering;
 /// Vertices (positions, normals, tangents, colours, two texture channels) and one or more submeshes of
 /// indices. Setters copy into buffers the mesh keeps, reusing them while the length stays the same, so a mesh
 /// rewritten every frame allocates nothing. The GPU copy is made or updated at the next draw.
-/// Triangles are wound clockwise when seen from their front.
+/// Triangles are wound clockwise when seen from their front. A mesh collider reads its positions and the
+/// indices of its first submesh.
 /// </summary>
-public sealed class Mesh : GraphicsAsset
+public sealed class Mesh : GraphicsAsset, IColliderMesh
 {
     Vector3[] positions = Array.Empty<Vector3>();
     Vector3[] normals = Array.Empty<Vector3>();
@@ -83,6 +85,9 @@ public sealed class Mesh : GraphicsAsset
     public Vector2[] Uv2 { get => (Vector2[])uv2.Clone(); set => SetUv2(value); }
 
     public ReadOnlySpan<Vector3> VertexSpan => positions;
+    ReadOnlySpan<Vector3> IColliderMesh.Vertices => positions;
+    ReadOnlySpan<int> IColliderMesh.Triangles =>
+        submeshes[0].Topology == MeshTopology.Triangles ? submeshes[0].Indices : ReadOnlySpan<int>.Empty;
     public ReadOnlySpan<Vector3> NormalSpan => normals;
     public ReadOnlySpan<Vector4> TangentSpan => tangents;
     public ReadOnlySpan<Color> ColorSpan => colors;

@@ -81,6 +81,19 @@ public sealed class RenderPipeline : IDisposable
     RenderTexture? scaledScene;
     float sceneScale = 1f;
 
+    /// <summary>Samples a pixel the scene cameras draw with unless told otherwise.</summary>
+    public const int DefaultSceneSamples = 4;
+
+    /// <summary>Samples a pixel the cameras draw the scene with, for smooth edges; 1 turns multisampling off (a slow
+    /// renderer's saving). The driver's most is used when it has fewer.</summary>
+    public int SceneSamples { get; set; } = DefaultSceneSamples;
+
+    /// <summary>Samples a pixel the cameras draw with now: <see cref="SceneSamples"/> within what the driver has,
+    /// 1 when it has no multisampling or refused it.</summary>
+    public int ActiveSceneSamples => SceneSamples <= 1 || multisampleRefused || device.MaxSamples < 2 ? 1 : Math.Min(SceneSamples, device.MaxSamples);
+
+    bool multisampleRefused;
+
     public void RenderFrame(int width, int height)
     {
         device.ProcessDeletes();
@@ -186,16 +199,31 @@ public sealed class RenderPipeline : IDisposable
         if (target == scaledScene && cam.TargetTexture is null)
             r = new ViewportRect(MathF.Round(r.X * sceneScale), MathF.Round(r.Y * sceneScale), MathF.Max(1, MathF.Round(r.Width * sceneScale)), MathF.Max(1, MathF.Round(r.Height * sceneScale)));
         CollectEffects(cam);
+        int w = (int)r.Width, h = (int)r.Height;
+        var whole = new ViewportRect(0, 0, w, h);
+        // A target with samples of its own is drawn into directly; otherwise the samples live in a lent texture.
+        int samples = target.Samples > 1 ? 1 : ActiveSceneSamples;
+        int depthBits = target.DepthBits > 0 ? target.DepthBits : 24;
+        bool keepsPicture = cam.ClearFlags is CameraClear.DepthOnly or CameraClear.Nothing;
         if (effects.Count == 0)
         {
-            DrawScene(cam, target, r);
+            if (samples > 1 && TryLend(w, h, depthBits, target.Format, false, samples, samplesOnly: true) is { } ms)
+            {
+                if (keepsPicture) CopyRegion(target, r, ms, whole, depth: cam.ClearFlags == CameraClear.Nothing);
+                DrawScene(cam, ms, whole);
+                // Later cameras and meshes drawn into the target test against this camera's depth.
+                ms.ResolveInto(device, target, r, depth: true);
+                TemporaryTextures.Release(ms);
+            }
+            else DrawScene(cam, target, r);
             return;
         }
-        // With effects the scene goes into a texture of the viewport's size, and the effects carry it to the target.
-        int w = (int)r.Width, h = (int)r.Height;
-        var scene = TemporaryTextures.Get(w, h, 24, RenderTextureFormat.ARGBHalf, readableDepth: true);
-        if (cam.ClearFlags is CameraClear.DepthOnly or CameraClear.Nothing) CopyRegion(target, r, scene, new ViewportRect(0, 0, w, h), depth: cam.ClearFlags == CameraClear.Nothing);
-        DrawScene(cam, scene, new ViewportRect(0, 0, w, h));
+        // With effects the scene goes into a texture of the viewport's size, resolved before the effects read it,
+        // and the effects carry it to the target.
+        var scene = (samples > 1 ? TryLend(w, h, depthBits, RenderTextureFormat.ARGBHalf, true, samples, samplesOnly: false) : null)
+            ?? TemporaryTextures.Get(w, h, depthBits, RenderTextureFormat.ARGBHalf, readableDepth: true);
+        if (keepsPicture) CopyRegion(target, r, scene, whole, depth: cam.ClearFlags == CameraClear.Nothing);
+        DrawScene(cam, scene, whole);
         // Meshes an effect draws into the target, and cameras drawn later over this one, test against its depth.
         CopyRegion(scene, new ViewportRect(0, 0, w, h), target, r, depth: true, color: false);
         Camera.Current = cam;
@@ -222,6 +250,18 @@ public sealed class RenderPipeline : IDisposable
         TemporaryTextures.Release(scene);
         effects.Clear();
         EffectContext.Clear();
+    }
+
+    /// <summary>A multisampled texture lent for one camera, or none when the driver refuses it (multisampling then
+    /// stays off).</summary>
+    RenderTexture? TryLend(int w, int h, int depthBits, RenderTextureFormat format, bool readableDepth, int samples, bool samplesOnly)
+    {
+        var t = TemporaryTextures.Get(w, h, depthBits, format, readableDepth, samples, samplesOnly);
+        if (t.Ensure(device)) return t;
+        t.Dispose();
+        multisampleRefused = true;
+        Log.Warning("multisampling is not usable here: edges are drawn without smoothing");
+        return null;
     }
 
     /// <summary>The camera's enabled effects, in the order they sit on its object.</summary>
@@ -274,7 +314,7 @@ public sealed class RenderPipeline : IDisposable
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, from.ReadFramebuffer(device));
         gl.BlitFramebuffer((int)a.X, (int)a.Y, (int)(a.X + a.Width), (int)(a.Y + a.Height), (int)b.X, (int)b.Y, (int)(b.X + b.Width), (int)(b.Y + b.Height),
             mask, sameSize ? BlitFramebufferFilter.Nearest : BlitFramebufferFilter.Linear);
-        to.Resolve(device);
+        // A multisampled destination resolves when it is next read.
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 

@@ -14,8 +14,8 @@ public enum RenderTextureFormat
 }
 
 /// <summary>
-/// A texture cameras draw into: colour plus an optional depth buffer, 8-bit or float, with multisampling
-/// resolved into the sampled texture after each camera. Made on the GPU at first use.
+/// A texture cameras draw into: colour plus an optional depth buffer, 8-bit or float. A multisampled one is drawn
+/// into its samples and resolved into the sampled texture when it is next read. Made on the GPU at first use.
 /// </summary>
 public sealed class RenderTexture : Texture
 {
@@ -40,11 +40,19 @@ public sealed class RenderTexture : Texture
 
     internal override bool HasMipmaps => false;
 
-    /// <summary>Keep depth in a texture that shaders can sample (through <see cref="DepthTexture"/>); single-sampled only.</summary>
+    /// <summary>Keep depth in a texture that shaders can sample (through <see cref="DepthTexture"/>); a multisampled
+    /// texture resolves its depth into it as well.</summary>
     public bool ReadableDepth { get; init; }
 
+    /// <summary>Samples only, never read: what is drawn goes elsewhere through <see cref="ResolveInto"/>, so no
+    /// single-sampled copy is kept.</summary>
+    internal bool SamplesOnly { get; init; }
+
     /// <summary>The depth buffer as a texture to sample (0 near to 1 far); none unless <see cref="ReadableDepth"/> and depth bits are set.</summary>
-    public Texture? DepthTexture => ReadableDepth && depthBits > 0 && samples <= 1 ? depthView ??= new DepthView(this) : null;
+    public Texture? DepthTexture => ReadableDepth && depthBits > 0 ? depthView ??= new DepthView(this) : null;
+
+    /// <summary>Samples a pixel as made on the GPU (the driver may give fewer than asked); 1 before it is made.</summary>
+    internal int ActualSamples { get; private set; } = 1;
 
     public RenderTexture(int width, int height, int depthBits = 24, RenderTextureFormat format = RenderTextureFormat.ARGB32, int samples = 1)
     {
@@ -84,7 +92,7 @@ public sealed class RenderTexture : Texture
     /// <summary>Makes the GPU objects when missing; false when the driver refused them.</summary>
     internal unsafe bool Ensure(GraphicsDevice d)
     {
-        if (device == d && framebuffer != 0) return true;
+        if (device == d && (framebuffer != 0 || msFramebuffer != 0)) return usable;
         device = d;
         var gl = d.Gl;
         var (internalFormat, type) = Format switch
@@ -95,34 +103,22 @@ public sealed class RenderTexture : Texture
         };
         var depthFormat = depthBits == 16 ? InternalFormat.DepthComponent16 : InternalFormat.DepthComponent24;
 
-        colorTexture = d.Create(GraphicsDevice.DeleteKind.Texture);
-        d.State.BindTexture(RenderStateCache.UploadUnit, colorTexture);
-        gl.TexImage2D(TextureTarget.Texture2D, 0, internalFormat, (uint)width, (uint)height, 0, PixelFormat.Rgba, type, null);
-        ApplySampler(d, true);
-
-        framebuffer = d.Create(GraphicsDevice.DeleteKind.Framebuffer);
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
-        gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, colorTexture, 0);
         int useSamples = Math.Min(samples, Math.Max(1, d.MaxSamples));
-        if (useSamples <= 1 && depthBits > 0 && ReadableDepth)
+        ActualSamples = useSamples;
+        bool ok = true;
+        if (!(SamplesOnly && useSamples > 1))
         {
-            depthTexture = d.Create(GraphicsDevice.DeleteKind.Texture);
-            d.State.BindTexture(RenderStateCache.UploadUnit, depthTexture);
-            gl.TexImage2D(TextureTarget.Texture2D, 0, depthFormat, (uint)width, (uint)height, 0, PixelFormat.DepthComponent, PixelType.UnsignedInt, null);
-            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
-            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
-            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)GLEnum.ClampToEdge);
-            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)GLEnum.ClampToEdge);
-            gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, TextureTarget.Texture2D, depthTexture, 0);
+            colorTexture = d.Create(GraphicsDevice.DeleteKind.Texture);
+            d.State.BindTexture(RenderStateCache.UploadUnit, colorTexture);
+            gl.TexImage2D(TextureTarget.Texture2D, 0, internalFormat, (uint)width, (uint)height, 0, PixelFormat.Rgba, type, null);
+            ApplySampler(d, true);
+
+            framebuffer = d.Create(GraphicsDevice.DeleteKind.Framebuffer);
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
+            gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, colorTexture, 0);
+            AttachSingleDepth(d, useSamples, depthFormat);
+            ok = CheckComplete(gl, "render texture");
         }
-        else if (useSamples <= 1 && depthBits > 0)
-        {
-            depthBuffer = d.Create(GraphicsDevice.DeleteKind.Renderbuffer);
-            gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, depthBuffer);
-            gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, depthFormat, (uint)width, (uint)height);
-            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, depthBuffer);
-        }
-        bool ok = CheckComplete(gl, "render texture");
 
         if (useSamples > 1)
         {
@@ -142,7 +138,35 @@ public sealed class RenderTexture : Texture
             ok &= CheckComplete(gl, "multisampled render texture");
         }
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        usable = ok;
         return ok;
+    }
+
+    bool usable;
+
+    /// <summary>The depth of the single-sampled framebuffer: a texture when readable (a multisampled texture
+    /// resolves into it), a buffer when single-sampled, none when only the samples hold depth.</summary>
+    unsafe void AttachSingleDepth(GraphicsDevice d, int useSamples, InternalFormat depthFormat)
+    {
+        var gl = d.Gl;
+        if (depthBits > 0 && ReadableDepth)
+        {
+            depthTexture = d.Create(GraphicsDevice.DeleteKind.Texture);
+            d.State.BindTexture(RenderStateCache.UploadUnit, depthTexture);
+            gl.TexImage2D(TextureTarget.Texture2D, 0, depthFormat, (uint)width, (uint)height, 0, PixelFormat.DepthComponent, PixelType.UnsignedInt, null);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)GLEnum.Nearest);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)GLEnum.Nearest);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapS, (int)GLEnum.ClampToEdge);
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureWrapT, (int)GLEnum.ClampToEdge);
+            gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, TextureTarget.Texture2D, depthTexture, 0);
+        }
+        else if (useSamples <= 1 && depthBits > 0)
+        {
+            depthBuffer = d.Create(GraphicsDevice.DeleteKind.Renderbuffer);
+            gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, depthBuffer);
+            gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, depthFormat, (uint)width, (uint)height);
+            gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, FramebufferAttachment.DepthAttachment, RenderbufferTarget.Renderbuffer, depthBuffer);
+        }
     }
 
     static bool CheckComplete(GL gl, string what)
@@ -162,15 +186,38 @@ public sealed class RenderTexture : Texture
         if (msFramebuffer != 0) needsResolve = true;
     }
 
-    /// <summary>Copies the multisampled pixels into the texture that is sampled and read.</summary>
+    /// <summary>Copies the multisampled pixels (and depth, when readable) into the texture that is sampled and read.</summary>
     internal void Resolve(GraphicsDevice d)
     {
-        if (!needsResolve || msFramebuffer == 0) return;
+        if (!needsResolve || msFramebuffer == 0 || framebuffer == 0) return;
         needsResolve = false;
         var gl = d.Gl;
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, msFramebuffer);
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, framebuffer);
-        gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        var mask = ClearBufferMask.ColorBufferBit | (depthTexture != 0 ? ClearBufferMask.DepthBufferBit : 0);
+        gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, mask, BlitFramebufferFilter.Nearest);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+    }
+
+    /// <summary>The framebuffer holding the samples; 0 when single-sampled.</summary>
+    internal uint SampleFramebuffer(GraphicsDevice d)
+    {
+        Ensure(d);
+        return msFramebuffer;
+    }
+
+    /// <summary>Resolves the samples straight into a rectangle of the same size in a single-sampled target (colour,
+    /// and depth when asked and both have it), skipping this texture's own copy.</summary>
+    internal void ResolveInto(GraphicsDevice d, RenderTexture target, ViewportRect at, bool depth)
+    {
+        if (SampleFramebuffer(d) == 0) return;
+        needsResolve = false;
+        var gl = d.Gl;
+        var mask = ClearBufferMask.ColorBufferBit | (depth && depthBits > 0 && target.DepthBits == depthBits ? ClearBufferMask.DepthBufferBit : 0);
+        uint into = target.ReadFramebuffer(d);
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, msFramebuffer);
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, into);
+        gl.BlitFramebuffer(0, 0, width, height, (int)at.X, (int)at.Y, (int)at.X + width, (int)at.Y + height, mask, BlitFramebufferFilter.Nearest);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
     }
 
@@ -202,6 +249,22 @@ public sealed class RenderTexture : Texture
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
     }
 
+    /// <summary>The pixels as four floats each (red, green, blue, alpha), bottom row first, unclamped in a float
+    /// texture; none without a GPU.</summary>
+    public unsafe float[]? ReadPixelsFloat()
+    {
+        var d = GraphicsDevice.Current;
+        if (d is null || !IsAlive) return null;
+        var result = new float[width * height * 4];
+        var gl = d.Gl;
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, ReadFramebuffer(d));
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 4);
+        fixed (float* p = result)
+            gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.Float, p);
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, 0);
+        return result;
+    }
+
     /// <summary>A readable copy of what was drawn; none without a GPU.</summary>
     public Texture2D? ToTexture2D()
     {
@@ -226,6 +289,8 @@ public sealed class RenderTexture : Texture
         }
         colorTexture = framebuffer = depthBuffer = depthTexture = msFramebuffer = msColor = msDepth = 0;
         device = null;
+        usable = false;
+        ActualSamples = 1;
         needsResolve = false;
     }
 
@@ -233,6 +298,7 @@ public sealed class RenderTexture : Texture
     {
         if (!IsAlive) return 0;
         Ensure(d);
+        Resolve(d);
         return depthTexture;
     }
 

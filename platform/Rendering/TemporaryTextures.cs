@@ -18,19 +18,23 @@ internal static class TemporaryTextures
     static readonly List<Free> free = new();
     static int frame;
 
-    public static RenderTexture Get(int width, int height, int depthBits, RenderTextureFormat format, bool readableDepth)
+    public static RenderTexture Get(int width, int height, int depthBits, RenderTextureFormat format, bool readableDepth, int samples = 1,
+        bool samplesOnly = false)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         int wantDepth = depthBits <= 0 ? 0 : depthBits <= 16 ? 16 : 24;
+        samples = Math.Max(1, samples);
+        samplesOnly &= samples > 1;
         for (int i = free.Count - 1; i >= 0; i--)
         {
             var t = free[i].Texture;
-            if (t.Width != width || t.Height != height || t.Format != format || t.DepthBits != wantDepth || t.ReadableDepth != readableDepth) continue;
+            if (t.Width != width || t.Height != height || t.Format != format || t.DepthBits != wantDepth || t.ReadableDepth != readableDepth
+                || t.Samples != samples || t.SamplesOnly != samplesOnly) continue;
             free.RemoveAt(i);
             if (t.IsAlive) return t;
         }
-        return new RenderTexture(width, height, depthBits, format) { Name = "temporary", ReadableDepth = readableDepth };
+        return new RenderTexture(width, height, depthBits, format, samples) { Name = "temporary", ReadableDepth = readableDepth, SamplesOnly = samplesOnly };
     }
 
     public static void Release(RenderTexture? texture)

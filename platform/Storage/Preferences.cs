@@ -18,6 +18,9 @@ public sealed class Preferences
     double lastWrite = double.NegativeInfinity;
     bool writeFailed;
 
+    /// <summary>Far more than the app ever stores; a larger file is refused rather than read.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     public Preferences(string path)
     {
         this.path = path;
@@ -31,16 +34,18 @@ public sealed class Preferences
         if (!File.Exists(path)) return;
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes) throw new InvalidDataException($"it is {length / 1024} KB, more than {MaxFileBytes / 1024} KB");
             var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
                 ?? throw new JsonException("not a JSON object");
             if (root["int"] is JsonObject i)
                 foreach (var (k, v) in i) if (v is JsonValue jv && jv.TryGetValue(out int n)) ints[k] = n;
             if (root["float"] is JsonObject f)
-                foreach (var (k, v) in f) if (v is JsonValue jv && jv.TryGetValue(out float x)) floats[k] = x;
+                foreach (var (k, v) in f) if (v is JsonValue jv && jv.TryGetValue(out float x) && float.IsFinite(x)) floats[k] = x;
             if (root["string"] is JsonObject s)
                 foreach (var (k, v) in s) if (v is JsonValue jv && jv.TryGetValue(out string? t)) strings[k] = t;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {
             ints.Clear();
             floats.Clear();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using StbTrueTypeSharp;
 using Visualizer.Platform.Diagnostics;
 using static StbTrueTypeSharp.StbTrueType;
@@ -97,6 +98,76 @@ public sealed unsafe class FontFace : IDisposable
             throw new ArgumentOutOfRangeException(nameof(target), "glyph area outside the image");
         fixed (byte* p = target)
             stbtt_MakeGlyphBitmap(Info, p + y * stride + x, width, height, stride, scale, scale, glyph);
+    }
+
+    /// <summary>
+    /// The glyph's outline as closed contours in ems, y up, the pen at the origin on the baseline; each curve
+    /// is flattened into <paramref name="curveSteps"/> straight pieces. Empty for a blank glyph.
+    /// </summary>
+    public List<Vector2[]> Contours(int glyph, int curveSteps = 6)
+    {
+        const byte Move = 1, Line = 2, Curve = 3, Cubic = 4;
+        var result = new List<Vector2[]>();
+        var ring = new List<Vector2>();
+        stbtt_vertex* v = null;
+        int n = stbtt_GetGlyphShape(Info, glyph, &v);
+        try
+        {
+            float k = 1f / unitsPerEm;
+            var pen = Vector2.Zero;
+            for (int i = 0; i < n; i++)
+            {
+                var p = new Vector2(v[i].x, v[i].y) * k;
+                switch (v[i].type)
+                {
+                    case Move:
+                        CloseContour(ring, result);
+                        ring.Add(p);
+                        break;
+                    case Line:
+                        ring.Add(p);
+                        break;
+                    case Curve:
+                    {
+                        var c = new Vector2(v[i].cx, v[i].cy) * k;
+                        for (int s = 1; s <= curveSteps; s++)
+                        {
+                            float t = (float)s / curveSteps, u = 1f - t;
+                            ring.Add(u * u * pen + 2f * u * t * c + t * t * p);
+                        }
+                        break;
+                    }
+                    case Cubic:
+                    {
+                        var c0 = new Vector2(v[i].cx, v[i].cy) * k;
+                        var c1 = new Vector2(v[i].cx1, v[i].cy1) * k;
+                        for (int s = 1; s <= curveSteps; s++)
+                        {
+                            float t = (float)s / curveSteps, u = 1f - t;
+                            ring.Add(u * u * u * pen + 3f * u * u * t * c0 + 3f * u * t * t * c1 + t * t * t * p);
+                        }
+                        break;
+                    }
+                }
+                pen = p;
+            }
+            CloseContour(ring, result);
+        }
+        finally
+        {
+            if (v != null) stbtt_FreeShape(Info, v);
+        }
+        return result;
+    }
+
+    static void CloseContour(List<Vector2> ring, List<Vector2[]> into)
+    {
+        var clean = new List<Vector2>(ring.Count);
+        foreach (var p in ring)
+            if (clean.Count == 0 || clean[^1] != p) clean.Add(p);
+        while (clean.Count > 1 && clean[^1] == clean[0]) clean.RemoveAt(clean.Count - 1);
+        if (clean.Count >= 3) into.Add(clean.ToArray());
+        ring.Clear();
     }
 
     public void Dispose()

@@ -29,10 +29,12 @@ public static class Time
         set => targetFrameRate = value <= 0 ? 60 : Math.Min(value, 1000);
     }
 
-    /// <summary>Local wall-clock time, for clocks drawn in scenes.</summary>
-    public static DateTime LocalNow => DateTime.Now;
+    /// <summary>Local wall-clock time, for clocks drawn in scenes; the engine's clock tells it, so tests can set it.</summary>
+    public static DateTime LocalNow => Clock?.LocalNow ?? DateTime.Now;
 
-    public static DateTime UtcNow => DateTime.UtcNow;
+    public static DateTime UtcNow => Clock?.UtcNow ?? DateTime.UtcNow;
+
+    internal static IClock? Clock;
 
     internal static double ScaledNow;
     internal static double UnscaledNow;

@@ -13,8 +13,12 @@ public static class Screen
 
     public static bool FullScreen
     {
-        get => Window?.IsFullScreen ?? false;
-        set => Window?.SetFullScreen(value);
+        get => Window?.IsFullScreen ?? (Engine.IsRunning && Engine.Current.Host is HeadlessHost { FullScreen: true });
+        set
+        {
+            if (Window is { } w) w.SetFullScreen(value);
+            else if (Engine.IsRunning && Engine.Current.Host is HeadlessHost h) h.FullScreen = value;
+        }
     }
 
     /// <summary>Keeps the display from sleeping or starting its screensaver (the default while a window is open).</summary>
@@ -38,6 +42,20 @@ public static class Screen
     {
         if (Rendering.RenderPipeline.Current is { } p) p.SceneShortSideLimit = Math.Max(0, Math.Min(width, height));
     }
+
+    /// <summary>Smooth edges: the scene drawn multisampled where the driver can. A slow renderer turns them off to
+    /// keep its frame rate; the interface is drawn the same either way.</summary>
+    public static bool SmoothEdges
+    {
+        get => Rendering.RenderPipeline.Current is { } p ? p.SceneSamples > 1 : smoothEdges;
+        set
+        {
+            smoothEdges = value;
+            if (Rendering.RenderPipeline.Current is { } p) p.SceneSamples = value ? Rendering.RenderPipeline.DefaultSceneSamples : 1;
+        }
+    }
+
+    static bool smoothEdges = true;
 
     /// <summary>The connected displays; headless, one display the size of the drawing area.</summary>
     public static IReadOnlyList<DisplayInfo> Displays

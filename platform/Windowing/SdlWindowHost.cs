@@ -35,6 +35,19 @@ public sealed unsafe class SdlWindowHost : IHost
 
     public bool IsFullScreen => (SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
+    /// <summary>The window's place and size on the desktop (desktop units) when it is not full screen: the
+    /// present ones in a window, the last ones before it went full screen otherwise.</summary>
+    public (int X, int Y, int Width, int Height) WindowedBounds { get; private set; }
+
+    void ReadWindowedBounds()
+    {
+        if (IsFullScreen) return;
+        int x, y, w, h;
+        SDL3.SDL_GetWindowPosition(window, &x, &y);
+        SDL3.SDL_GetWindowSize(window, &w, &h);
+        if (w > 0 && h > 0) WindowedBounds = (x, y, w, h);
+    }
+
     public GraphicsDevice Graphics { get; }
 
     public IReadOnlyList<DisplayInfo> Displays => displays;
@@ -88,6 +101,7 @@ public sealed unsafe class SdlWindowHost : IHost
             window = SDL3.SDL_CreateWindow(options.Title, Math.Max(1, options.Width), Math.Max(1, options.Height), flags);
             if (window == null) throw new WindowException($"the window could not be opened: {SDL3.SDL_GetError()}");
             windowId = SDL3.SDL_GetWindowID(window);
+            if (options.X is int x && options.Y is int y) SDL3.SDL_SetWindowPosition(window, x, y);
 
             context = SDL3.SDL_GL_CreateContext(window);
             if (context == null) throw new WindowException($"no OpenGL 3.3 core context: {SDL3.SDL_GetError()}");
@@ -96,6 +110,7 @@ public sealed unsafe class SdlWindowHost : IHost
             SDL3.SDL_DisableScreenSaver();
             RefreshDisplays();
             ReadSize();
+            ReadWindowedBounds();
             SetUpVsync(options.VerticalSync && !options.Hidden);
             Graphics = new GraphicsDevice(name => SDL3.SDL_GL_GetProcAddress(name));
             Log.Info($"window {PixelWidth}x{PixelHeight} pixels, {Graphics.Description}{(PacesFrames ? ", vsync" : "")}");
@@ -154,6 +169,26 @@ public sealed unsafe class SdlWindowHost : IHost
         if (fullScreen == IsFullScreen) return;
         if (!SDL3.SDL_SetWindowFullscreen(window, fullScreen))
             Log.Warning($"full screen could not be {(fullScreen ? "entered" : "left")}: {SDL3.SDL_GetError()}");
+    }
+
+    /// <summary>Moves and sizes the window on the desktop (desktop units).</summary>
+    public void Place(int x, int y, int width, int height)
+    {
+        SDL3.SDL_SetWindowSize(window, Math.Max(1, width), Math.Max(1, height));
+        SDL3.SDL_SetWindowPosition(window, x, y);
+        SDL3.SDL_SyncWindow(window);
+        ReadSize();
+        ReadWindowedBounds();
+    }
+
+    /// <summary>The display the window is on, if it is listed.</summary>
+    public DisplayInfo? CurrentDisplay
+    {
+        get
+        {
+            int i = CurrentDisplayIndex;
+            return (uint)i < (uint)displays.Count ? displays[i] : null;
+        }
     }
 
     public void SetTitle(string title) => SDL3.SDL_SetWindowTitle(window, title);
@@ -291,6 +326,10 @@ public sealed unsafe class SdlWindowHost : IHost
             case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
             case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
                 ReadSize();
+                ReadWindowedBounds();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
+                ReadWindowedBounds();
                 break;
         }
     }

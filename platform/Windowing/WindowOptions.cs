@@ -10,6 +10,11 @@ public sealed record WindowOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Where the window's top-left corner goes on the desktop (desktop units); none: where the system puts it.</summary>
+    public int? X { get; init; }
+
+    public int? Y { get; init; }
+
     /// <summary>Never shown: for tests and benchmarks that draw offscreen and read back.</summary>
     public bool Hidden { get; init; }
 

@@ -62,6 +62,7 @@ public abstract class JobSwarm<TBody> : JobFrame<SwarmJob<TBody>> where TBody : 
     Vector2[] keys = [];
     Color[] colors = [];
     InstancedBatch? batch;
+    (InstancedBatch batch, int start, int count)[] groups = [];
 
     /// <summary>How many members the swarm has.</summary>
     public int Count => slots?.Length ?? 0;
@@ -69,8 +70,11 @@ public abstract class JobSwarm<TBody> : JobFrame<SwarmJob<TBody>> where TBody : 
     /// <summary>The members as the last completed job left them; the main thread may place them before the first job.</summary>
     protected Span<SwarmSlot> Slots => slots is { } s ? s.AsSpan() : default;
 
-    /// <summary>The members' draw, for tests and the benchmark.</summary>
+    /// <summary>The members' draw (the first group's where they are drawn in groups), for tests and the benchmark.</summary>
     internal InstancedBatch? Batch => batch;
+
+    /// <summary>Every draw of the swarm with the members it holds, in slot order.</summary>
+    internal IReadOnlyList<(InstancedBatch batch, int start, int count)> Groups => groups;
 
     internal ReadOnlySpan<SwarmSlot> Members => slots is { } s ? s.AsSpan() : default;
 
@@ -79,8 +83,10 @@ public abstract class JobSwarm<TBody> : JobFrame<SwarmJob<TBody>> where TBody : 
     /// <summary>This frame's body, filled from the component's settings.</summary>
     protected abstract TBody CreateBody(float[] spectrum);
 
-    /// <summary>Makes <paramref name="count"/> members at the swarm's origin, unturned, of the given scale.</summary>
-    protected void CreateSlots(int count, float scale = 1f)
+    /// <summary>Makes <paramref name="count"/> members at the swarm's origin, unturned, of the given scale, drawn
+    /// with <see cref="material"/>; or, with <paramref name="groupMaterials"/>, in as many runs of slots of equal
+    /// length (the last takes what is left), each drawn with its own material.</summary>
+    protected void CreateSlots(int count, float scale = 1f, Material[]? groupMaterials = null)
     {
         count = Math.Max(0, count);
         slots = Persistent<SwarmSlot>(count);
@@ -89,8 +95,17 @@ public abstract class JobSwarm<TBody> : JobFrame<SwarmJob<TBody>> where TBody : 
         keys = new Vector2[count];
         colors = new Color[count];
         colors.AsSpan().Fill(Color.White);
-        if (mesh is not null && material is not null && count > 0)
-            batch = Keep(new InstancedBatch(mesh, material, count) { Count = count });
+        if (mesh is null || count == 0) return;
+        var drawn = groupMaterials ?? (material is null ? [] : [material]);
+        int n = Math.Min(drawn.Length, count);
+        groups = new (InstancedBatch, int, int)[n];
+        int run = n > 0 ? count / n : 0;
+        for (int g = 0; g < n; g++)
+        {
+            int start = g * run, length = g == n - 1 ? count - start : run;
+            groups[g] = (Keep(new InstancedBatch(mesh, drawn[g], length) { Count = length }), start, length);
+        }
+        batch = n > 0 ? groups[0].batch : null;
     }
 
     /// <summary>A member's point of a colour map (u, v from 0 to 1), read by <see cref="PaintFrom"/>.</summary>
@@ -106,7 +121,7 @@ public abstract class JobSwarm<TBody> : JobFrame<SwarmJob<TBody>> where TBody : 
             var k = keys[i];
             colors[i] = map.GetPixel(Texel(k.X, w), Texel(k.Y, h));
         }
-        batch.SetColors(colors);
+        UploadColors();
     }
 
     /// <summary>Every member one colour.</summary>
@@ -114,14 +129,23 @@ public abstract class JobSwarm<TBody> : JobFrame<SwarmJob<TBody>> where TBody : 
     {
         if (batch is null) return;
         colors.AsSpan().Fill(c);
-        batch.SetColors(colors);
+        UploadColors();
     }
+
+    /// <summary>The members' colours, written into <see cref="Colors"/> by the scene, go to the draw.</summary>
+    protected void UploadColors()
+    {
+        foreach (var (b, start, count) in groups) b.SetColors(colors.AsSpan(start, count));
+    }
+
+    /// <summary>One colour per member, multiplied with the material's; call <see cref="UploadColors"/> after writing.</summary>
+    protected Span<Color> Colors => colors;
 
     /// <summary>The material every member is drawn with, swapped at once (a colour mode's material).</summary>
     protected void UseMaterial(Material? m)
     {
-        if (m is null || batch is null) return;
-        batch.Material = m;
+        if (m is null) return;
+        foreach (var g in groups) g.batch.Material = m;
     }
 
     // A key of j / n lands on texel j of an n-texel map even where the division rounds a hair low.
@@ -141,9 +165,12 @@ public abstract class JobSwarm<TBody> : JobFrame<SwarmJob<TBody>> where TBody : 
         parent = Transform.LocalToWorld,
     };
 
-    protected override void Completed()
+    protected override void Completed() => UploadMatrices();
+
+    void UploadMatrices()
     {
-        if (matrices is not null) batch?.SetMatrices(matrices.AsSpan());
+        if (matrices is null) return;
+        foreach (var (b, start, count) in groups) b.SetMatrices(matrices.AsSpan().Slice(start, count));
     }
 
     /// <summary>The members where the main thread placed them, drawn before the first job ran.</summary>
@@ -152,6 +179,6 @@ public abstract class JobSwarm<TBody> : JobFrame<SwarmJob<TBody>> where TBody : 
         if (slots is null || matrices is null) return;
         var parent = Transform.LocalToWorld;
         for (int i = 0; i < slots.Length; i++) matrices[i] = SwarmJob<TBody>.Place(slots[i], parent);
-        batch?.SetMatrices(matrices.AsSpan());
+        UploadMatrices();
     }
 }

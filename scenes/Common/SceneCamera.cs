@@ -1,8 +1,6 @@
 using System.Numerics;
 using Visualizer.App.Display;
-using Visualizer.App.Settings;
 using Visualizer.Components.ColorModes;
-using Visualizer.Platform.Maths;
 using Visualizer.Platform.Rendering.Post;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
@@ -28,11 +26,10 @@ public static class SceneCamera
     }
 
     /// <summary>
-    /// The camera's colour rows: a background (and fog) per mode, dark for 0 and 1, light for 2 and 3. With a
-    /// glow the camera gets post-processing whose bloom is on in the dark modes only: on a light background a
-    /// glow only greys the picture.
+    /// The camera's colour rows: a background (and fog) per mode. With a glow the camera gets post-processing
+    /// whose bloom is on in the dark modes only.
     /// </summary>
-    public static CameraColorManager Colors(Camera cam, Color dark, Color darkColorful, Color light, Color lightColorful, BloomSettings? glow = null)
+    public static CameraColorManager Colors(Camera cam, ModeColor background, BloomSettings? glow = null)
     {
         if (glow is not null)
         {
@@ -42,16 +39,11 @@ public static class SceneCamera
             profile.Bloom.Threshold = glow.Threshold;
             profile.Bloom.SoftKnee = glow.SoftKnee;
             profile.Bloom.Radius = glow.Radius;
+            profile.Bloom.Color = glow.Color;
             cam.Object.AddComponent<PostStack>().SharedProfile = profile;
         }
         var colors = cam.Object.AddComponent<CameraColorManager>();
-        colors.colorModeSettings =
-        [
-            new() { colorMode = Config.ColorMode.Monotone, backgroundColor = dark, bloom = true },
-            new() { colorMode = Config.ColorMode.Colorful, backgroundColor = darkColorful, bloom = true },
-            new() { colorMode = Config.ColorMode.Monotone2, backgroundColor = light },
-            new() { colorMode = Config.ColorMode.Colorful2, backgroundColor = lightColorful },
-        ];
+        colors.colorModeSettings = background.BackgroundRows();
         return colors;
     }
 }

@@ -1,3 +1,4 @@
+using Visualizer.Tests.Platform.Rendering;
 using System.Diagnostics;
 using Visualizer.App;
 using Visualizer.App.Init;
@@ -42,7 +43,7 @@ internal sealed class SoakRun : IDisposable
     {
         if (window)
         {
-            var host = SdlWindowHost.Create(new WindowOptions { Hidden = true, Width = 320, Height = 180, VerticalSync = false });
+            var host = TestWindow.Open(320, 180);
             Engine = new Engine(new FakeClock(), host, AppPaths.ForDataDir(dataDir));
             // Text draws through glyph atlases, GL textures of their own: the run draws it as the program does.
             Label.DefaultShaper = FontShaper.Default;

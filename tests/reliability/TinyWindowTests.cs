@@ -59,7 +59,10 @@ public sealed unsafe class TinyWindowTests
             Assert.Equal((Width, Height), (w, h));
             // Something is drawn again, not one flat colour.
             Assert.True(pixels!.Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Count() > 1, $"{scene}: nothing drawn after the resize");
-            Assert.True(before == GraphicsDevice.Current.LiveObjects, $"{scene}: GL objects {before} before, {GraphicsDevice.Current.LiveObjects} after");
+            // The render targets come back as they were; meshes may come and go with what the scene spawns.
+            var after = GraphicsDevice.Current.LiveObjects;
+            Assert.True((before.Textures, before.Framebuffers, before.Renderbuffers) == (after.Textures, after.Framebuffers, after.Renderbuffers),
+                $"{scene}: GL objects {before} before, {after} after");
         }
         Assert.Empty(run.Errors);
     }

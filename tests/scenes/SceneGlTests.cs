@@ -22,7 +22,7 @@ public sealed class SceneGlTests
     public void A_scene_unloads_without_leaving_gpu_objects(string scene)
     {
         SpectrumAnalyzer.ResetForNewRun();
-        var host = SdlWindowHost.Create(new WindowOptions { Hidden = true, Width = 320, Height = 180, VerticalSync = false });
+        var host = TestWindow.Open(320, 180);
         string dir = Path.Combine(Path.GetTempPath(), "visualiser-scene-gl-" + Guid.NewGuid().ToString("N"));
         using (var engine = new Engine(new FakeClock(), host, AppPaths.ForDataDir(dir)))
         {

@@ -23,6 +23,21 @@ public sealed class PostStack : CameraEffect
     float isolineScroll;
     RenderTexture? origin;
 
+    /// <summary>The size the effects work at, against the camera's picture: 1 is full size, 0.5 half (a slow
+    /// renderer's saving); the last pass brings the picture back to full size.</summary>
+    public static float ResolutionScale
+    {
+        get => resolutionScale;
+        set => resolutionScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f;
+    }
+
+    static float resolutionScale = 1f;
+
+    /// <summary>The size a pass out of <paramref name="from"/> draws at: scaled down from the camera's picture.</summary>
+    (int w, int h) WorkSize(RenderTexture from) => ReferenceEquals(from, origin) && resolutionScale < 1f
+        ? (Math.Max(1, (int)(from.Width * resolutionScale)), Math.Max(1, (int)(from.Height * resolutionScale)))
+        : (from.Width, from.Height);
+
     // The settings in force this frame, picked from the profile and the volumes.
     ColorGradingSettings? grading;
     BloomSettings? glow;
@@ -89,7 +104,7 @@ public sealed class PostStack : CameraEffect
             m.SetFloat("_Shutter", MathEx.Clamp01(smear.ShutterAngle / 360f));
             m.SetFloat("_Samples", Math.Clamp(smear.SampleCount, 1, 32));
             current = Step(current, m);
-            if (smear.FrameBlending > 0f) current = BlendHistory(current, smear.FrameBlending, w, h);
+            if (smear.FrameBlending > 0f) current = BlendHistory(current, smear.FrameBlending, current.Width, current.Height);
         }
         previousViewProjection = viewProjection;
         hasPrevious = true;
@@ -121,7 +136,8 @@ public sealed class PostStack : CameraEffect
     /// <summary>Runs one pass into a fresh temporary; the previous temporary (not the camera's source) goes back.</summary>
     RenderTexture Step(RenderTexture from, Material m)
     {
-        var to = TemporaryTextures.Get(from.Width, from.Height, 0, RenderTextureFormat.ARGBHalf, false);
+        var (w, h) = WorkSize(from);
+        var to = TemporaryTextures.Get(w, h, 0, RenderTextureFormat.ARGBHalf, false);
         Graphics.Blit(from, to, m);
         ReleaseStep(from);
         return to;
@@ -174,7 +190,8 @@ public sealed class PostStack : CameraEffect
         float knee = MathF.Max(s.Threshold * Math.Clamp(s.SoftKnee, 0f, 1f), 1e-5f);
         m.SetVector("_Threshold", new Vector4(s.Threshold, s.Threshold - knee, knee * 2f, 0.25f / knee));
         int levels = Math.Clamp((int)MathF.Round(s.Radius), 1, MaxBloomLevels);
-        int w = Math.Max(1, from.Width / 2), h = Math.Max(1, from.Height / 2);
+        var (fw, fh) = WorkSize(from);
+        int w = Math.Max(1, fw / 2), h = Math.Max(1, fh / 2);
         int n = 0;
         var previous = from;
         for (int i = 0; i < levels; i++)

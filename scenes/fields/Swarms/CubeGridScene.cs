@@ -1,11 +1,7 @@
 using System.Numerics;
 using Visualizer.App.Settings;
-using Visualizer.Components.ColorModes;
-using Visualizer.Components.Motion;
 using Visualizer.Platform.Maths;
-using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
-using Visualizer.Platform.Rendering.Post;
 using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Common;
 
@@ -17,47 +13,38 @@ public static class CubeGridScene
     public const string Name = "CubeGrid";
 
     // ---- values, chosen by watching the scene with music ----
+    // In silence every cube rests at a third of its size, a lattice rather than a moire of specks; the fog
+    // lets the far side recede, thin enough not to wash the light modes out.
     const float CubeSize = 1f, Spacing = 1.5f;
-    const float Weight = 3.5f, MinScale = 0.06f, MaxScale = 1.25f, Ease = 0.45f;
-    const float OrbitSpeed = 4f, Tilt = 24f, CameraDistance = 57f, Fov = 45f;
-    const float FogDensity = 0.011f;
+    const float Weight = 3.5f, MinScale = 0.34f, MaxScale = 1.25f, Ease = 0.45f;
+    // Far enough that the grid's corners stay inside the frame as it turns.
+    const float OrbitSpeed = 4f, Tilt = 22f, CameraDistance = 70f, Fov = 45f;
+    const float FogDensity = 0.008f;
     static readonly Vector3 SunAngles = new(48f, -35f, 0f);
-    static readonly Color DarkBackground = new(0.012f, 0.012f, 0.018f, 1f);
-    static readonly Color DarkColorfulBackground = new(0.018f, 0.012f, 0.035f, 1f);
-    static readonly Color LightBackground = new(0.91f, 0.91f, 0.92f, 1f);
-    static readonly Color LightColorfulBackground = new(0.96f, 0.94f, 0.9f, 1f);
-    static readonly BloomSettings Glow = new BloomSettings { Intensity = 0.6f, Threshold = 0.75f, Radius = 5f };
 
-    /// <summary>Cube colours per mode over the grid's columns (u) and rows (v).</summary>
+    /// <summary>Cube colours per mode over the grid's columns (u) and rows (v); the light modes keep to deep tones.</summary>
     static Color Map(Config.ColorMode mode, float u, float v) => mode switch
     {
         Config.ColorMode.Monotone => Grey(0.5f + 0.45f * v + 0.05f * u),
         Config.ColorMode.Colorful => ColorHsv.FromHsv(0.52f + 0.36f * u, 0.55f + 0.4f * v, 1f),
         Config.ColorMode.Monotone2 => Grey(0.07f + 0.3f * v + 0.05f * u),
-        _ => ColorHsv.FromHsv(0.96f + 0.16f * u, 0.7f + 0.25f * v, 0.85f),
+        _ => ColorHsv.FromHsv(0.9f + 0.14f * u, 0.75f + 0.2f * v, 0.72f),
     };
 
     static Color Grey(float g) => new(g, g, g, 1f);
 
     public static void Build(Scene scene)
     {
-        var root = new SceneObject(Name);
-        var assets = root.AddComponent<SceneAssets>();
-        var look = root.AddComponent<SceneLook>();
-        look.fog = true;
-        look.fogDensity = FogDensity;
-        look.ambient = new Color(0.3f, 0.3f, 0.33f, 1f);
-
-        var sun = new SceneObject("Sun", root);
-        sun.Transform.LocalEulerAngles = SunAngles;
-        sun.AddComponent<Light>().Intensity = 0.9f;
+        var kit = SceneKit.Begin(Name);
+        kit.Look.fog = true;
+        kit.Look.fogDensity = FogDensity;
+        kit.Look.ambient = new Color(0.3f, 0.3f, 0.33f, 1f);
+        kit.Sun(SunAngles, 0.9f);
 
         // Centred on the origin: the grid's own centre lies half a spacing below its object.
-        var swarm = new SceneObject("MultiCubes", root);
-        swarm.Transform.LocalPosition = new Vector3(Spacing * 0.5f, Spacing * 0.5f, Spacing * 0.5f);
-        var cubes = swarm.AddComponent<MultiCubes>();
-        cubes.mesh = assets.Own(MeshFactory.Cube(CubeSize));
-        cubes.material = assets.Own(Material.FromShader("lit", "cube"));
+        var cubes = kit.Object("MultiCubes", new Vector3(Spacing * 0.5f)).AddComponent<MultiCubes>();
+        cubes.mesh = kit.Own(MeshFactory.Cube(CubeSize));
+        cubes.material = kit.Material(Shaders.Lit, "cube");
         cubes.cubeDistance = Spacing;
         cubes.weight = Weight;
         cubes.minScale = MinScale;
@@ -66,16 +53,9 @@ public static class CubeGridScene
         for (int m = 0; m < 4; m++)
         {
             var mode = (Config.ColorMode)m;
-            cubes.matTextures[m] = assets.Own(ColorMaps.Bake($"cube colours {m}", 20, (u, v) => Map(mode, u, v)));
+            cubes.matTextures[m] = kit.Own(ColorMaps.Bake($"cube colours {m}", 20, (u, v) => Map(mode, u, v)));
         }
 
-        var orbit = new SceneObject("CameraOrbit", root);
-        var spin = orbit.AddComponent<TransformRotater>();
-        spin.axis = Vector3.UnitY;
-        spin.speed = OrbitSpeed;
-        var tilt = new SceneObject("CameraTilt", orbit);
-        tilt.Transform.LocalEulerAngles = new Vector3(Tilt, 0f, 0f);
-        var cam = SceneCamera.Create(tilt.Transform, new Vector3(0f, 0f, -CameraDistance), Vector3.Zero, Fov);
-        SceneCamera.Colors(cam, DarkBackground, DarkColorfulBackground, LightBackground, LightColorfulBackground, Glow);
+        CameraRigs.Orbit(kit, CameraDistance, Tilt, OrbitSpeed, Fov, glow: Glow.Soft);
     }
 }

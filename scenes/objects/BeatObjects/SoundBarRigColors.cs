@@ -5,13 +5,16 @@ using Visualizer.Platform.Objects;
 
 namespace Visualizer.Scenes.Objects.BeatObjects;
 
-/// <summary>The bar rig's colours per mode: fixed greys in the monotone modes, the hue-cycling sources in the
-/// colourful ones.</summary>
+/// <summary>The bar rig's colours per mode: fixed greys in the monotone modes, hue-cycling sources in the
+/// colourful ones: bright sources on the dark background and, where given, deep ones on the light background.</summary>
 public sealed class SoundBarRigColors : Component
 {
     public SoundBarRig? rig;
     public Color monotone, monotoneParticle;
     public Color monotone2, monotone2Particle;
+
+    /// <summary>The particle and bar sources of mode 1 and of mode 3; a pair left empty keeps the rig's own.</summary>
+    public ColorChanger? colorfulSource, colorfulSource2, colorful2Source, colorful2Source2;
 
     protected override void OnFirstFrame() => ColorModeClient.Follow(Set);
 
@@ -32,5 +35,9 @@ public sealed class SoundBarRigColors : Component
             rig.cubeColor = monotone2;
             rig.cubeParticleColor = monotone2Particle;
         }
+        else if (mode == Config.ColorMode.Colorful && colorfulSource is not null && colorfulSource2 is not null)
+            (rig.colorChanger, rig.colorChanger2) = (colorfulSource, colorfulSource2);
+        else if (mode == Config.ColorMode.Colorful2 && colorful2Source is not null && colorful2Source2 is not null)
+            (rig.colorChanger, rig.colorChanger2) = (colorful2Source, colorful2Source2);
     }
 }

@@ -36,8 +36,8 @@ public sealed class ControlPanelKeysTests : ShellFixture
         Assert.Equal("Minus", Selected());
         var path = new List<string>();
         var R = Key.RightArrow;
-        foreach (var k in new[] { R, R, Key.DownArrow, Key.DownArrow, R, Key.UpArrow, Key.DownArrow, Key.DownArrow,
-                     Key.DownArrow, Key.DownArrow, R, R, R, R, Key.UpArrow })
+        var D = Key.DownArrow;
+        foreach (var k in new[] { R, R, D, R, R, D, Key.UpArrow, D, D, D, R, R, R, R, Key.UpArrow })
         {
             Press(k);
             path.Add(Selected());
@@ -45,8 +45,8 @@ public sealed class ControlPanelKeysTests : ShellFixture
         Assert.Equal(new[]
         {
             "Plus", "Minus",                                      // the row wraps
-            "Button(-1)", "Button(0)", "Button(2)", "Button(1)",  // two lines of scene buttons sharing one column memory
-            "Button(2)", "Mode(1)",                               // the column is kept where the row has it
+            "Button(-1)", "Button(0)", "Button(1)",               // the shuffle tile and the scenes in one line
+            "Mode(2)", "Button(1)", "Mode(2)",                    // the column is kept going down, and found again coming up
             "Sensitivity", "ClockSwitch", "NowPlayingSwitch",
             "Record", "Share",                                    // the stop button is hidden while nothing records
             "ClockSwitch",                                        // the row wraps

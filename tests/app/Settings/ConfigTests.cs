@@ -58,6 +58,11 @@ public sealed class ConfigTests : IDisposable
         { "empty", "", 0, 1.0f, true },
         { "not an object", "[true]", 0, 1.0f, true },
         { "unknown keys kept out", "{\"colorShuffle\":false,\"extra\":1}", 0, 1.0f, false },
+        { "sensitivity negative", "{\"sensitivity\":-4}", 0, Config.MinSensitivity, true },
+        { "sensitivity zero", "{\"sensitivity\":0}", 0, Config.MinSensitivity, true },
+        { "sensitivity huge", "{\"sensitivity\":1e30}", 0, Config.MaxSensitivity, true },
+        { "sensitivity past a float", "{\"sensitivity\":1e300}", 0, Config.MaxSensitivity, true },
+        { "oversized", "{\"colorShuffle\":false,\"radioStationName\":\"" + new string('x', Config.MaxFileBytes) + "\"}", 0, 1.0f, true },
     };
 
     [Theory]
@@ -65,11 +70,26 @@ public sealed class ConfigTests : IDisposable
     public void Odd_files_give_defaults_for_what_cannot_be_read(string name, string content, int mode, float sensitivity, bool shuffle)
     {
         File.WriteAllText(FilePath, content, new UTF8Encoding(false));
-        var c = Config.Load(FilePath);
+        var warnings = new List<string>();
+        void Listen(Visualizer.Platform.Diagnostics.LogLevel level, string line)
+        {
+            if (level >= Visualizer.Platform.Diagnostics.LogLevel.Warning) warnings.Add(line);
+        }
+        Visualizer.Platform.Diagnostics.Log.Written += Listen;
+        Config c;
+        try
+        {
+            c = Config.Load(FilePath);
+        }
+        finally
+        {
+            Visualizer.Platform.Diagnostics.Log.Written -= Listen;
+        }
+        if (name == "oversized") Assert.Contains(warnings, w => w.Contains("KB"));
         Assert.Equal((Config.ColorMode)mode, c.colorMode);
         Assert.Equal(sensitivity, c.sensitivity);
         Assert.Equal(shuffle, c.colorShuffle);
-        bool broken = name is "truncated" or "empty" or "not an object";
+        bool broken = name is "truncated" or "empty" or "not an object" or "oversized";
         Assert.Equal(broken, File.Exists(FilePath + ".broken"));
     }
 

@@ -114,6 +114,16 @@ public class JobsTests
     }
 
     [Fact]
+    public void A_run_reused_at_once_while_workers_wake_late_runs_every_index_once_per_job()
+    {
+        // Back-to-back runs reuse the same pooled run while workers queued for the one before are still waking.
+        const int jobs = 3000, length = 40;
+        var hits = new int[length];
+        for (int j = 0; j < jobs; j++) JobScheduler.ParallelFor(new CountJob { Hits = hits }, length, 1);
+        Assert.All(hits, h => Assert.Equal(jobs, h));
+    }
+
+    [Fact]
     public void TheDelegateParallelForBlocksUntilDone()
     {
         var sums = new long[8];

@@ -39,6 +39,8 @@ public sealed class PointTopologyTests
     public void Switching_a_quad_to_lines_keeps_its_indices_and_draws_edges_only()
     {
         using var h = new RenderHarness();
+        // Counted with hard edges: smoothing spreads a one-pixel line over two.
+        RenderPipeline.Current!.SceneSamples = 1;
         h.AddCamera(new Vector3(0, 0, -10), orthographic: true, size: 4f);
         var quad = MeshFactory.Quad(4f);
         var indices = quad.GetIndices();

@@ -18,7 +18,7 @@ internal sealed class RenderHarness : IDisposable
 
     public RenderHarness(int width = 160, int height = 120)
     {
-        Host = SdlWindowHost.Create(new WindowOptions { Hidden = true, Width = width, Height = height, VerticalSync = false });
+        Host = TestWindow.Open(width, height);
         string dir = Path.Combine(Path.GetTempPath(), "visualiser-render-test-" + Guid.NewGuid().ToString("N"));
         Engine = new Engine(new FakeClock(), Host, AppPaths.ForDataDir(dir));
         RenderSettings.Reset();

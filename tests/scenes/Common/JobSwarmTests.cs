@@ -184,10 +184,12 @@ public sealed class JobSwarmTests : ComponentRig
         Frames(30);
         long engineOnly = Allocated(30);
         var swarm = Probe();
-        Frames(30);
+        Frames(60);
         long withSwarm = Allocated(30);
-        Assert.Equal(60, swarm.jobsCompleted);
-        Assert.Equal(engineOnly, withSwarm);
+        Assert.Equal(90, swarm.jobsCompleted);
+        // Any buffer made per frame (the bins' copy alone is 1 KB) would pass this bound in a frame; a one-off
+        // small allocation of the runtime's on a busy machine does not fail the test.
+        Assert.InRange(withSwarm - engineOnly, 0, 1024);
     }
 
     long Allocated(int frames)

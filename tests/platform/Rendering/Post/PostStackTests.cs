@@ -137,6 +137,42 @@ public sealed class PostStackTests
         Assert.InRange(Runs(f, horizontal: false), linesDown == 1 ? 0 : linesDown, linesDown == 1 ? 1 : linesDown + 2);
     }
 
+    [GlTheory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void At_half_size_the_effects_still_cover_the_whole_picture(float scale)
+    {
+        PostStack.ResolutionScale = scale;
+        try
+        {
+            using var h = new RenderHarness();
+            var cam = h.AddCamera(new Vector3(0, 0, -10), orthographic: true, size: 4f);
+            cam.BackgroundColor = Color.Black;
+            RenderHarness.AddMesh("wall", MeshFactory.Quad(30f), RenderHarness.Unlit(Color.Black), Vector3.Zero);
+            RenderHarness.AddMesh("spot", MeshFactory.Quad(0.4f), RenderHarness.Unlit(new Color(4f, 4f, 4f)), new Vector3(0, 0, -0.1f));
+            Stack(cam, p =>
+            {
+                p.Isoline.Enabled = true;
+                p.Isoline.BaseAxis = new Vector3(1, 0, 0);
+                p.Isoline.Interval = 1f;
+                p.Isoline.Offset = 0.5f;
+                p.Isoline.LineWidth = 2f;
+                p.Isoline.LineColor = Color.White;
+                p.Bloom.Enabled = true;
+                p.Bloom.Threshold = 1f;
+                p.Bloom.Intensity = 1f;
+            });
+            var f = h.Draw();
+            Assert.Equal((160, 120), (f.Width, f.Height));
+            Assert.InRange(Runs(f, horizontal: true), 9, 11);
+            Assert.True(Brightness(f.Centre) > 200f, $"spot {f.Centre}");
+        }
+        finally
+        {
+            PostStack.ResolutionScale = 1f;
+        }
+    }
+
     /// <summary>Bright runs along the middle row (or column).</summary>
     static int Runs(Frame f, bool horizontal)
     {

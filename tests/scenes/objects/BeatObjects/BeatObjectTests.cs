@@ -90,4 +90,37 @@ public sealed class BeatObjectTests : ComponentRig
         Assert.True(again.motion);
         Assert.Equal(1, engine.Preferences.GetInt("bTest"));
     }
+
+    [Theory]
+    // mode, fixed colours, the pair of sources then tinting (d: the dark pair, l: the light pair, r: the rig's own)
+    [InlineData(Config.ColorMode.Monotone, true, "r")]
+    [InlineData(Config.ColorMode.Colorful, false, "d")]
+    [InlineData(Config.ColorMode.Monotone2, true, "d")]
+    [InlineData(Config.ColorMode.Colorful2, false, "l")]
+    public void The_bar_rig_is_tinted_by_each_colourful_modes_own_sources(Config.ColorMode mode, bool fixedColours, string pair)
+    {
+        static Visualizer.Components.ColorModes.ColorChanger Source(string name) =>
+            new SceneObject(name).AddComponent<Visualizer.Components.ColorModes.ColorChanger>();
+        var rig = new SceneObject("rig").AddComponent<SoundBarRig>();
+        var own = (Source("own"), Source("own 2"));
+        (rig.colorChanger, rig.colorChanger2) = own;
+        var colors = rig.Object.AddComponent<SoundBarRigColors>();
+        colors.rig = rig;
+        (colors.colorfulSource, colors.colorfulSource2) = (Source("dark"), Source("dark 2"));
+        (colors.colorful2Source, colors.colorful2Source2) = (Source("light"), Source("light 2"));
+        colors.monotone2 = Color.Black;
+        Frames(1);
+        // Through the colourful dark mode first, so a monotone mode after it shows it keeps what was there.
+        if (mode == Config.ColorMode.Monotone2) colors.Set(Config.ColorMode.Colorful);
+        colors.Set(mode);
+        Assert.Equal(fixedColours, rig.cubeColorSet);
+        var expected = pair switch
+        {
+            "d" => (colors.colorfulSource, colors.colorfulSource2),
+            "l" => (colors.colorful2Source, colors.colorful2Source2),
+            _ => own,
+        };
+        Assert.Same(expected.Item1, rig.colorChanger);
+        Assert.Same(expected.Item2, rig.colorChanger2);
+    }
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Visualizer.Platform.Maths;
+using Visualizer.Platform.Objects;
+using Visualizer.Platform.Rendering;
+using Visualizer.Platform.Timing;
+
+namespace Visualizer.Components.ProceduralMeshes;
+
+/// <summary>A body that trembles: each vertex scales by its own noise; <see cref="ex"/> is the excitement scenes kick on beats.</summary>
+public sealed class Viberate : Component
+{
+    public float speed = 1f;
+    public float scale = 1f;
+    public float ex = 2f;
+    public float weight = 0.1f;
+
+    Mesh? mesh;
+    Vector3[] rest = [];
+    Vector3[] moved = [];
+    float[] seeds = [];
+
+    protected override void OnFirstFrame()
+    {
+        mesh = GetComponent<MeshFilter>()?.Mesh;
+        if (mesh is null) return;
+        mesh.MarkDynamic();
+        rest = mesh.Vertices;
+        moved = mesh.Vertices;
+        seeds = new float[rest.Length];
+        for (int i = 0; i < seeds.Length; i++) seeds[i] = RandomEx.Range(1f, 2f);
+    }
+
+    protected override void OnFrame()
+    {
+        if (mesh is null) return;
+        float t = Time.TimeSinceStart;
+        for (int i = 0; i < rest.Length; i++)
+        {
+            float f = 1f + ex * weight * 0.5f * Perlin.Noise(speed * seeds[i] * t);
+            moved[i] = rest[i] * scale * f;
+        }
+        mesh.SetVertices(moved);
+    }
+}

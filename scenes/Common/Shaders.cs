@@ -1,0 +1,41 @@
+namespace Visualizer.Scenes.Common;
+
+/// <summary>The names of the built-in shaders (assets/shaders/NAME.glsl) scenes make materials of.</summary>
+public static class Shaders
+{
+    /// <summary>Diffuse light from the scene's lights plus ambient, an emission colour, fog.</summary>
+    public const string Lit = "lit";
+
+    /// <summary>One flat colour ("_Color").</summary>
+    public const string UnlitColor = "unlit-color";
+
+    /// <summary>One opaque colour from "_TintColor", times vertex and instance colour.</summary>
+    public const string UnlitTint = "unlit-tint";
+
+    /// <summary>A texture tinted by a colour, alpha blended.</summary>
+    public const string UnlitTexture = "unlit-texture";
+
+    /// <summary>The mesh's vertex colours times a colour.</summary>
+    public const string VertexColor = "vertex-color";
+
+    /// <summary>Lines and wires: vertex colour times a colour, seen from both sides.</summary>
+    public const string Wire = "wire";
+
+    /// <summary>Particles and glows, alpha blended.</summary>
+    public const string ParticleAlpha = "particle-alpha";
+
+    /// <summary>Particles and glows added onto what is behind them.</summary>
+    public const string ParticleAdditive = "particle-additive";
+
+    /// <summary>Points drawn as round sprites.</summary>
+    public const string PointSprite = "point-sprite";
+
+    /// <summary>A sky of three colours.</summary>
+    public const string SkyboxGradient = "skybox-gradient";
+
+    /// <summary>A sky from six pictures.</summary>
+    public const string Skybox6Sided = "skybox-6sided";
+
+    /// <summary>A sky from one picture wrapped round the viewer.</summary>
+    public const string SkyboxPanorama = "skybox-panorama";
+}

@@ -1,0 +1,51 @@
+using Visualizer.App.Scenes;
+using Visualizer.Platform.Device;
+using Visualizer.Platform.Scenes;
+using Visualizer.Scenes.Fields.Lines;
+using Visualizer.Scenes.Fields.Swarms;
+using Visualizer.Scenes.Objects.BeatObjects;
+using Visualizer.Scenes.Objects.Layouts;
+using Visualizer.Scenes.Objects.Clocks;
+using Visualizer.Scenes.Objects.RollingCubes;
+using Visualizer.Scenes.Objects.SpectrumShapes;
+
+namespace Visualizer.Scenes;
+
+/// <summary>One scene of the list: its name (kept once in use: preferences and play lists hold it), its builder
+/// and the flags of its list entry.</summary>
+public sealed record SceneRow(string Name, Action<Scene> Build, bool ContentsAdjustButton = false, RuntimePlatform[]? UnablePlatform = null)
+{
+    public SceneInfo Info() => new(Name, ContentsAdjustButton) { unablePlatform = UnablePlatform ?? [] };
+}
+
+/// <summary>
+/// Every visual scene, in the order of the scene list. A new scene is one row here, its builder, and its tile
+/// label under its name in "Languages" (English and Japanese); add rows at the end of the list.
+/// </summary>
+public static class SceneTable
+{
+    public static readonly SceneRow[] Rows =
+    [
+        new(CubeGridScene.Name, CubeGridScene.Build),
+        new(SpectrumLineScene.Name, SpectrumLineScene.Build),
+        new(SoundBarsScene.Name, SoundBarsScene.Build),
+        new(LevelBoxesScene.Name, LevelBoxesScene.Build, ContentsAdjustButton: true),
+        new(CircledSpectrumScene.Name, CircledSpectrumScene.Build),
+        new(FormedLinesScene.Name, FormedLinesScene.Build),
+        new(SpectrumLineModulesScene.Name, SpectrumLineModulesScene.Build),
+        new(PropagationScene.Name, PropagationScene.Build),
+        new(CubeClockScene.Name, CubeClockScene.Build),
+        new(GridWalkersScene.Name, GridWalkersScene.Build, ContentsAdjustButton: true),
+        new(EarthClockScene.Name, EarthClockScene.Build),
+    ];
+
+    /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>
+    public static void Register(SceneSystem scenes)
+    {
+        foreach (var row in Rows)
+        {
+            scenes.Register(row.Name, row.Build);
+            SceneCatalog.Add(row.Info());
+        }
+    }
+}

@@ -7,7 +7,9 @@ using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
 using Visualizer.Scenes.Objects.Clocks;
 using Visualizer.Scenes.Objects.RollingCubes;
+using Visualizer.Scenes.Objects.JobGeometry;
 using Visualizer.Scenes.Objects.SpectrumShapes;
+using Visualizer.Scenes.Objects.SwellingMeshes;
 
 namespace Visualizer.Scenes;
 
@@ -37,6 +39,21 @@ public static class SceneTable
         new(CubeClockScene.Name, CubeClockScene.Build),
         new(GridWalkersScene.Name, GridWalkersScene.Build, ContentsAdjustButton: true),
         new(EarthClockScene.Name, EarthClockScene.Build),
+        new(ConnectionsScene.Name, ConnectionsScene.Build),
+        new(ConvexHullScene.Name, ConvexHullScene.Build),
+        new(FilledCubesScene.Name, FilledCubesScene.Build),
+        new(VolumeBoxScene.Name, VolumeBoxScene.Build),
+        new(CubeWaveScene.Name, CubeWaveScene.Build),
+        new(AttractorBallsScene.Name, AttractorBallsScene.Build),
+        new(AttractorParticlesScene.Name, AttractorParticlesScene.Build),
+        new(SpectrumCylindersScene.Name, SpectrumCylindersScene.Build),
+        new(BounceBallScene.Name, BounceBallScene.Build),
+        new(BounceWiresScene.Name, BounceWiresScene.Build),
+        new(BrokenSphereScene.Name, BrokenSphereScene.Build),
+        new(FlatGeoSphereScene.Name, FlatGeoSphereScene.Build),
+        new(WiredBallScene.Name, WiredBallScene.Build),
+        new(FlatPipeScene.Name, FlatPipeScene.Build),
+        new(FlatPrismTerrainScene.Name, FlatPrismTerrainScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -1,5 +1,8 @@
 // The last post pass: bloom added, then the colour grade (exposure, filter, hue shift, saturation, contrast).
+// Pass 1 only adds the bloom, for a camera without a grade. The picture is read texel for texel (it is the
+// destination's size), the smaller bloom filtered.
 #include "fullscreen.glsl"
+#pragma passes 2
 #pragma default _BloomTex black
 #pragma default _BloomIntensity 0
 #pragma default _BloomColor 1 1 1 1
@@ -37,8 +40,11 @@ vec3 hsvToRgb(vec3 c)
 
 void main()
 {
-    vec4 src = texture(_MainTex, v_uv);
+    vec4 src = texelFetch(_MainTex, ivec2(v_uv * _MainTex_TexelSize.zw), 0);
     vec3 c = src.rgb + texture(_BloomTex, v_uv).rgb * _BloomIntensity * _BloomColor.rgb;
+#if PASS == 1
+    fragColor = vec4(c, src.a);
+#else
     c *= _Exposure * _ColorFilter.rgb;
     if (_HueShift != 0.0)
     {
@@ -50,5 +56,6 @@ void main()
     c = mix(vec3(grey), c, _Saturation);
     c = (c - 0.5) * _Contrast + 0.5;
     fragColor = vec4(max(c, 0.0), src.a);
+#endif
 }
 #endif

@@ -5,6 +5,7 @@ using Visualizer.App.Shell;
 using Visualizer.Audio.Analysis;
 using Visualizer.Platform;
 using Visualizer.Platform.Audio;
+using Visualizer.Platform.Maths;
 using Visualizer.Platform.Rendering;
 using Visualizer.Platform.Storage;
 using Visualizer.Platform.Timing;
@@ -16,7 +17,8 @@ namespace Visualizer.Bench;
 /// Every registered scene for a set number of frames at 1920 × 1080, hearing the synthetic music through the
 /// analyser (as the radio's source, on the silent clock, so every run hears the same). Per scene and colour mode:
 /// median and 95th percentile of the main thread's milliseconds per frame in the per-frame phase, the late
-/// phase, both together and draw submission; managed bytes allocated per frame; the peak working set. Leaves a
+/// phase, both together and draw submission; the processor time of every thread per frame (a software renderer's
+/// workers included); managed bytes allocated per frame; the peak working set. Leaves a
 /// picture of each in the temporary folder.
 /// </summary>
 public sealed class SceneBenchmark : IBenchmark
@@ -53,11 +55,17 @@ public sealed class SceneBenchmark : IBenchmark
         var late = new double[frames];
         var both = new double[frames];
         var render = new double[frames];
+        // VISUALISER_BENCH_SCENES=A,B plays only those scenes.
+        var only = (Environment.GetEnvironmentVariable("VISUALISER_BENCH_SCENES") ?? "")
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToHashSet(StringComparer.OrdinalIgnoreCase);
         foreach (var info in SceneCatalog.Infos.ToArray())
         {
+            if (only.Count > 0 && !only.Contains(info.sceneName)) continue;
             foreach (var mode in Modes)
             {
                 AppUtil.config.colorMode = mode;
+                // The same random draws every run, so pictures of two builds show the same moment.
+                RandomEx.Seed(17);
                 engine.Scenes.LoadNow(info.sceneName);
                 for (int i = 0; i < warmup; i++) engine.RunFrame();
                 GC.Collect();
@@ -65,6 +73,7 @@ public sealed class SceneBenchmark : IBenchmark
                 long peak = 0;
                 long allocated = GC.GetTotalAllocatedBytes(precise: true);
                 long sampling = 0;
+                var cpu = Process.GetCurrentProcess().TotalProcessorTime;
                 for (int i = 0; i < frames; i++)
                 {
                     engine.RunFrame();
@@ -81,12 +90,14 @@ public sealed class SceneBenchmark : IBenchmark
                         sampling += GC.GetAllocatedBytesForCurrentThread() - before;
                     }
                 }
+                double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
                 double perFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocated - sampling) / (double)frames;
                 string what = $"{info.sceneName} (mode {(int)mode})";
                 Report(context, what, "per-frame phase", phase);
                 Report(context, what, "late phase", late);
                 Report(context, what, "per-frame + late", both);
                 Report(context, what, "draw submission", render);
+                context.Report($"{what}: CPU of every thread (the renderer's too) per frame", cpuPerFrame, "ms");
                 context.Report($"{what}: managed bytes allocated per frame", perFrame, "B");
                 context.Report($"{what}: peak working set", peak / (1024.0 * 1024.0), "MB");
                 string file = Path.Combine(pictures, $"{info.sceneName}-{(int)mode}.png");

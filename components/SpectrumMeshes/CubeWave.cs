@@ -33,6 +33,8 @@ public sealed class CubeWave : Component
     public Vector2 size = new(0.35f, 0.6f);
     /// <summary>Turns of the helix per second.</summary>
     public float spin = 0.05f;
+    /// <summary>Bin b counts (b + 1) to this power times: the weak treble lifted.</summary>
+    public float emphasis = 1f;
 
     RenderTexture? positionTexture;
     Material? kernelMaterial;
@@ -94,6 +96,7 @@ public sealed class CubeWave : Component
         kernelMaterial.SetVector("_Size", new Vector4(size.X, size.Y, 0f, 0f));
         kernelMaterial.SetFloat("_Phase", Time.TimeSinceStart * spin);
         kernelMaterial.SetFloat("_Width", positionTexture.Width);
+        kernelMaterial.SetFloat("_Emphasis", emphasis);
         Graphics.DrawFullScreen(kernelMaterial, positionTexture);
     }
 
@@ -114,16 +117,16 @@ public sealed class CubeWave : Component
     /// <summary>
     /// Where the kernel puts the copy of texel <paramref name="texel"/> of a row <paramref name="width"/> texels wide,
     /// as (x, y, z, size). The 64 kernel bins are spread over the row (interpolated between bins where the row is
-    /// wider); the channels wind round the x axis half a turn apart.
+    /// wider) and bin b counts (b + 1)^emphasis times; the channels wind round the x axis half a turn apart.
     /// </summary>
-    public static Vector4 KernelPosition(int texel, int row, int width, ReadOnlySpan<float> spectrums, Vector4 helix, Vector2 size, float phase)
+    public static Vector4 KernelPosition(int texel, int row, int width, ReadOnlySpan<float> spectrums, Vector4 helix, Vector2 size, float phase, float emphasis)
     {
         float u = width > 1 ? texel / (float)(width - 1) : 0.5f;
         float at = Math.Clamp(u * (KernelBins - 1), 0f, KernelBins - 1);
         int b0 = (int)MathF.Floor(at);
         int b1 = Math.Min(b0 + 1, KernelBins - 1);
         float f = at - b0;
-        float s = spectrums[row * KernelBins + b0] * (1f - f) + spectrums[row * KernelBins + b1] * f;
+        float s = (spectrums[row * KernelBins + b0] * (1f - f) + spectrums[row * KernelBins + b1] * f) * MathF.Pow(at + 1f, emphasis);
         float radius = helix.Y + helix.Z * s;
         float angle = MathF.Tau * (u * helix.W + phase) + row * MathF.PI;
         return new Vector4((u - 0.5f) * helix.X, radius * MathF.Cos(angle), radius * MathF.Sin(angle), size.X + size.Y * s);

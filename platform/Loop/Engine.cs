@@ -523,15 +523,22 @@ public sealed class Engine : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        var quit = new QuitTimes();
         try
         {
             foreach (var c in quitSteps.ToArray())
-                if (c.woken && !c.destroyed) Call(c, Step.Quit);
-            try { Quitting?.Invoke(); }
-            catch (Exception e) { Log.Exception(e, "quit"); }
-            Scenes.DestroyAll();
-            Preferences.Save();
-            Host.Dispose();
+                if (c.woken && !c.destroyed) quit.Time(c.GetType().Name, () => Call(c, Step.Quit));
+            if (Quitting is { } quitting)
+                foreach (var handler in quitting.GetInvocationList())
+                    quit.Time(handler.Method.DeclaringType?.Name + "." + handler.Method.Name, () =>
+                    {
+                        try { ((Action)handler)(); }
+                        catch (Exception e) { Log.Exception(e, "quit"); }
+                    });
+            quit.Time("destroying the scenes", Scenes.DestroyAll);
+            quit.Time("saving preferences", () => Preferences.Save());
+            quit.Time("closing the window", Host.Dispose);
+            quit.Report();
         }
         finally
         {
@@ -541,6 +548,31 @@ public sealed class Engine : IDisposable
             current = null;
             Time.Clock = null;
         }
+    }
+}
+
+/// <summary>How long quitting took and which step held it up, logged when it was slow.</summary>
+sealed class QuitTimes
+{
+    const double SlowSeconds = 0.2;
+    readonly long start = System.Diagnostics.Stopwatch.GetTimestamp();
+    string slowest = "";
+    double slowestSeconds;
+
+    public void Time(string what, Action step)
+    {
+        long t = System.Diagnostics.Stopwatch.GetTimestamp();
+        step();
+        double took = System.Diagnostics.Stopwatch.GetElapsedTime(t).TotalSeconds;
+        if (took <= slowestSeconds) return;
+        slowestSeconds = took;
+        slowest = what;
+    }
+
+    public void Report()
+    {
+        double total = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+        if (total >= SlowSeconds) Log.Warning($"quitting took {total * 1000:F0} ms, {slowestSeconds * 1000:F0} of them {slowest}");
     }
 }
 

@@ -13,7 +13,9 @@ namespace Visualizer.Platform.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    readonly List<RigidBodyShape> shapes = new();
+    List<RigidBodyShape> shapes = new();
+    // The shapes being replaced while a new set goes on: kept to be reused, so a reshape every frame makes no list.
+    List<RigidBodyShape> replaced = new();
     RigidBody? host;
     bool ownsHost;
     Vector3 builtScale;
@@ -49,7 +51,7 @@ public abstract class Collider : Component
             Rebuild();
             return;
         }
-        var old = shapes.ToArray();
+        (replaced, shapes) = (shapes, replaced);
         shapes.Clear();
         BuildShapes(builtScale, shapes);
         // New shapes go on first: a body is never left without any in between.
@@ -58,11 +60,12 @@ public abstract class Collider : Component
             host.AddShape(s, MassInertiaUpdateMode.Preserve);
             world.Own(s, this);
         }
-        foreach (var s in old)
+        foreach (var s in replaced)
         {
             world.Disown(s);
             host.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         }
+        replaced.Clear();
         AttachedRigidbody?.UpdateMass();
     }
 

@@ -115,11 +115,12 @@ public sealed class RenderPipeline : IDisposable
         RunCustomTextures();
         SortCameras();
         bool screenDrawn = false;
-        foreach (var cam in order)
+        for (int i = 0; i < order.Count; i++)
         {
-            if (!cam.IsActiveAndEnabled) continue;
-            if (cam.TargetTexture is null && cam.TargetDisplay != 0) continue;
-            RenderCamera(cam, cam.TargetTexture ?? sceneTarget);
+            var cam = order[i];
+            if (!Draws(cam)) continue;
+            var target = cam.TargetTexture ?? sceneTarget;
+            RenderCamera(cam, target, DepthReadLater(i, target, sceneTarget));
             if (cam.TargetTexture is null) screenDrawn = true;
         }
         if (!screenDrawn) ClearTarget(sceneTarget, Color.Black);
@@ -131,6 +132,19 @@ public sealed class RenderPipeline : IDisposable
         Graphics.EndFrame();
         TemporaryTextures.EndFrame();
         Camera.Current = null;
+    }
+
+    static bool Draws(Camera cam) => cam.IsActiveAndEnabled && (cam.TargetTexture is not null || cam.TargetDisplay == 0);
+
+    /// <summary>A camera drawn later into the same target keeps its depth: this camera's depth must reach it.</summary>
+    bool DepthReadLater(int index, RenderTexture target, RenderTexture sceneTarget)
+    {
+        for (int j = index + 1; j < order.Count; j++)
+        {
+            var later = order[j];
+            if (later.ClearFlags == CameraClear.Nothing && Draws(later) && ReferenceEquals(later.TargetTexture ?? sceneTarget, target)) return true;
+        }
+        return false;
     }
 
     void RunCustomTextures()
@@ -188,11 +202,11 @@ public sealed class RenderPipeline : IDisposable
     internal void RenderCameraNow(Camera cam)
     {
         if (screen is null) return;
-        RenderCamera(cam, cam.TargetTexture ?? screen);
+        RenderCamera(cam, cam.TargetTexture ?? screen, depthReadLater: true);
         Camera.Current = null;
     }
 
-    void RenderCamera(Camera cam, RenderTexture target)
+    void RenderCamera(Camera cam, RenderTexture target, bool depthReadLater)
     {
         var r = cam.PixelRect;
         // A capped scene picture is smaller than the window the camera's viewport is measured in.
@@ -211,30 +225,42 @@ public sealed class RenderPipeline : IDisposable
             {
                 if (keepsPicture) CopyRegion(target, r, ms, whole, depth: cam.ClearFlags == CameraClear.Nothing);
                 DrawScene(cam, ms, whole);
-                // Later cameras and meshes drawn into the target test against this camera's depth.
-                ms.ResolveInto(device, target, r, depth: true);
+                ms.ResolveInto(device, target, r, color: true, depth: depthReadLater);
                 TemporaryTextures.Release(ms);
             }
             else DrawScene(cam, target, r);
             return;
         }
         // With effects the scene goes into a texture of the viewport's size, resolved before the effects read it,
-        // and the effects carry it to the target.
-        var scene = (samples > 1 ? TryLend(w, h, depthBits, RenderTextureFormat.ARGBHalf, true, samples, samplesOnly: false) : null)
-            ?? TemporaryTextures.Get(w, h, depthBits, RenderTextureFormat.ARGBHalf, readableDepth: true);
+        // and the effects carry it to the target. Its depth is kept readable, and its range past white, only for
+        // effects that read them.
+        bool readsDepth = false, drawsMeshes = false, highRange = false;
+        foreach (var e in effects)
+        {
+            readsDepth |= e.ReadsDepth;
+            drawsMeshes |= e.DrawsMeshes;
+            highRange |= e.ReadsHighRange;
+        }
+        var format = highRange ? RenderTextureFormat.ARGBHalf : RenderTextureFormat.ARGB32;
+        var scene = (samples > 1 ? TryLend(w, h, depthBits, format, readsDepth, samples, samplesOnly: false) : null)
+            ?? TemporaryTextures.Get(w, h, depthBits, format, readsDepth);
         if (keepsPicture) CopyRegion(target, r, scene, whole, depth: cam.ClearFlags == CameraClear.Nothing);
         DrawScene(cam, scene, whole);
         // Meshes an effect draws into the target, and cameras drawn later over this one, test against its depth.
-        CopyRegion(scene, new ViewportRect(0, 0, w, h), target, r, depth: true, color: false);
+        if (drawsMeshes || depthReadLater)
+        {
+            if (scene.SampleFramebuffer(device) != 0) scene.ResolveInto(device, target, r, color: false, depth: true);
+            else CopyRegion(scene, whole, target, r, depth: true, color: false);
+        }
         Camera.Current = cam;
         EffectContext.Camera = cam;
-        EffectContext.Depth = scene.DepthTexture;
+        EffectContext.Depth = readsDepth ? scene.DepthTexture : null;
         EffectContext.FinalTarget = target;
         EffectContext.FinalViewport = r;
         var source = scene;
         for (int i = 0; i < effects.Count; i++)
         {
-            var destination = i == effects.Count - 1 ? target : TemporaryTextures.Get(w, h, 0, RenderTextureFormat.ARGBHalf, false);
+            var destination = i == effects.Count - 1 ? target : TemporaryTextures.Get(w, h, 0, format, false);
             try
             {
                 effects[i].Render(source, destination);

@@ -11,6 +11,9 @@ public enum RenderTextureFormat
     ARGBHalf,
     /// <summary>32-bit floats a channel.</summary>
     ARGBFloat,
+    /// <summary>Colour only, packed in 32 bits as small floats (11, 11 and 10 bits): brighter than white at the
+    /// size of 8 bits a channel; alpha reads 1.</summary>
+    RGB111110Float,
 }
 
 /// <summary>
@@ -95,11 +98,12 @@ public sealed class RenderTexture : Texture
         if (device == d && (framebuffer != 0 || msFramebuffer != 0)) return usable;
         device = d;
         var gl = d.Gl;
-        var (internalFormat, type) = Format switch
+        var (internalFormat, type, layout) = Format switch
         {
-            RenderTextureFormat.ARGBHalf => (InternalFormat.Rgba16f, PixelType.HalfFloat),
-            RenderTextureFormat.ARGBFloat => (InternalFormat.Rgba32f, PixelType.Float),
-            _ => (InternalFormat.Rgba8, PixelType.UnsignedByte),
+            RenderTextureFormat.ARGBHalf => (InternalFormat.Rgba16f, PixelType.HalfFloat, PixelFormat.Rgba),
+            RenderTextureFormat.ARGBFloat => (InternalFormat.Rgba32f, PixelType.Float, PixelFormat.Rgba),
+            RenderTextureFormat.RGB111110Float => (InternalFormat.R11fG11fB10f, PixelType.UnsignedInt10f11f11fRev, PixelFormat.Rgb),
+            _ => (InternalFormat.Rgba8, PixelType.UnsignedByte, PixelFormat.Rgba),
         };
         var depthFormat = depthBits == 16 ? InternalFormat.DepthComponent16 : InternalFormat.DepthComponent24;
 
@@ -110,7 +114,7 @@ public sealed class RenderTexture : Texture
         {
             colorTexture = d.Create(GraphicsDevice.DeleteKind.Texture);
             d.State.BindTexture(RenderStateCache.UploadUnit, colorTexture);
-            gl.TexImage2D(TextureTarget.Texture2D, 0, internalFormat, (uint)width, (uint)height, 0, PixelFormat.Rgba, type, null);
+            gl.TexImage2D(TextureTarget.Texture2D, 0, internalFormat, (uint)width, (uint)height, 0, layout, type, null);
             ApplySampler(d, true);
 
             framebuffer = d.Create(GraphicsDevice.DeleteKind.Framebuffer);
@@ -192,11 +196,13 @@ public sealed class RenderTexture : Texture
         if (!needsResolve || msFramebuffer == 0 || framebuffer == 0) return;
         needsResolve = false;
         var gl = d.Gl;
+        // Reached from binding this texture for a draw too: that draw's target stays bound.
+        int drawing = gl.GetInteger(GetPName.DrawFramebufferBinding);
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, msFramebuffer);
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, framebuffer);
         var mask = ClearBufferMask.ColorBufferBit | (depthTexture != 0 ? ClearBufferMask.DepthBufferBit : 0);
         gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, mask, BlitFramebufferFilter.Nearest);
-        gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, (uint)drawing);
     }
 
     /// <summary>The framebuffer holding the samples; 0 when single-sampled.</summary>
@@ -206,14 +212,14 @@ public sealed class RenderTexture : Texture
         return msFramebuffer;
     }
 
-    /// <summary>Resolves the samples straight into a rectangle of the same size in a single-sampled target (colour,
-    /// and depth when asked and both have it), skipping this texture's own copy.</summary>
-    internal void ResolveInto(GraphicsDevice d, RenderTexture target, ViewportRect at, bool depth)
+    /// <summary>Resolves the samples straight into a rectangle of the same size in a single-sampled target (colour
+    /// and/or depth, where both have it), skipping this texture's own copy.</summary>
+    internal void ResolveInto(GraphicsDevice d, RenderTexture target, ViewportRect at, bool color, bool depth)
     {
         if (SampleFramebuffer(d) == 0) return;
-        needsResolve = false;
         var gl = d.Gl;
-        var mask = ClearBufferMask.ColorBufferBit | (depth && depthBits > 0 && target.DepthBits == depthBits ? ClearBufferMask.DepthBufferBit : 0);
+        var mask = (color ? ClearBufferMask.ColorBufferBit : 0) | (depth && depthBits > 0 && target.DepthBits == depthBits ? ClearBufferMask.DepthBufferBit : 0);
+        if (mask == 0) return;
         uint into = target.ReadFramebuffer(d);
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, msFramebuffer);
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, into);

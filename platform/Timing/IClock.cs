@@ -26,13 +26,13 @@ public sealed class RealClock : IClock
 
     public void WaitUntil(double time)
     {
-        // Sleep most of the gap, then spin the last millisecond: Sleep alone overshoots by a tick.
+        // The system's high-resolution timer (a nanosecond sleep; a high-resolution waitable timer on Windows)
+        // wakes a fraction of a millisecond late at most, so the wait never spins. Woken early, sleep the rest.
         while (true)
         {
             double left = time - Now;
             if (left <= 0) return;
-            if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
-            else Thread.SpinWait(64);
+            SDL.SDL3.SDL_DelayNS((ulong)Math.Ceiling(left * 1e9));
         }
     }
 }

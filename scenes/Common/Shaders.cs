@@ -21,6 +21,10 @@ public static class Shaders
     /// <summary>Lines and wires: vertex colour times a colour, seen from both sides.</summary>
     public const string Wire = "wire";
 
+    /// <summary>Triangle edges of a constant pixel width ("_V_WIRE_Color" times "_WireframeColor", "_WireThickness"
+    /// in pixels) over a fill ("_Color", clear by default), alpha blended, seen from both sides.</summary>
+    public const string Wireframe = "wireframe";
+
     /// <summary>Particles and glows, alpha blended.</summary>
     public const string ParticleAlpha = "particle-alpha";
 
@@ -38,4 +42,13 @@ public static class Shaders
 
     /// <summary>A sky from one picture wrapped round the viewer.</summary>
     public const string SkyboxPanorama = "skybox-panorama";
+
+    /// <summary>The lit shader with each instance's alpha added as a white glow.</summary>
+    public const string LitGlow = "lit-glow";
+
+    /// <summary>The cube wave's kernel, which writes every copy's place into its position texture.</summary>
+    public const string CubeWaveKernel = "cubewave-kernel";
+
+    /// <summary>The cube wave's copies, placed from the position texture.</summary>
+    public const string CubeWaveSurface = "cubewave-surface";
 }

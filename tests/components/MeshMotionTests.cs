@@ -170,4 +170,21 @@ public sealed class MeshMotionTests : ComponentRig
         for (int i = 0; i < outer.Length; i++) Approx.Equal(outer[i], shown[i], 1e-4f);
         Assert.Contains(outer, p => p.Length() > 0.61f);
     }
+
+    [Theory]
+    [InlineData(0.009f, 3)]
+    [InlineData(0.01f, 4)]
+    public void The_welder_merges_corners_closer_than_its_distance_and_rewrites_the_triangles(float gap, int kept)
+    {
+        var source = new Mesh("two triangles");
+        source.SetVertices(new[] { new Vector3(0, 0, 0), new Vector3(0, 1, 0), new Vector3(1, 0, 0), new Vector3(gap, 1, 0) });
+        source.SetTriangles(new[] { 0, 1, 2, 2, 3, 0 });
+        var welder = new SceneObject("welder").AddComponent<GeoSphereWelter>();
+        welder.originalMesh = source;
+
+        using var welded = welder.Generate()!;
+
+        Assert.Equal(kept, welded.VertexCount);
+        Assert.Equal(kept == 3 ? new[] { 0, 1, 2, 2, 1, 0 } : new[] { 0, 1, 2, 2, 3, 0 }, welded.GetIndices());
+    }
 }

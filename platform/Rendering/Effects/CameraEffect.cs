@@ -12,6 +12,16 @@ public abstract class CameraEffect : Component
     /// <summary>False when the effect would leave the picture as it is this frame: it is then skipped.</summary>
     internal virtual bool IsActive => true;
 
+    /// <summary>Reads the camera's depth ("_DepthTex"): the scene's depth is then kept where shaders can read it.</summary>
+    internal virtual bool ReadsDepth => true;
+
+    /// <summary>May draw meshes into its destination that test against the scene's depth.</summary>
+    internal virtual bool DrawsMeshes => true;
+
+    /// <summary>Reads colours brighter than white (a glow that grows past it, an exposure change): the scene is then
+    /// drawn with that range; otherwise 8 bits a channel serve.</summary>
+    internal virtual bool ReadsHighRange => true;
+
     /// <summary>Reads the camera's picture so far and writes the effect's into the destination.</summary>
     internal abstract void Render(RenderTexture source, RenderTexture destination);
 }

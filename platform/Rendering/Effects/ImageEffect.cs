@@ -9,6 +9,8 @@ namespace Visualizer.Platform.Rendering.Effects;
 /// </summary>
 public abstract class ImageEffect : CameraEffect
 {
+    private protected static readonly int DepthTexId = ShaderProperty.Id("_DepthTex");
+
     internal sealed override void Render(RenderTexture source, RenderTexture destination) => Process(source, destination);
 
     protected abstract void Process(RenderTexture source, RenderTexture destination);
@@ -41,6 +43,10 @@ public abstract class MaterialEffect : ImageEffect
 
     protected override void Process(RenderTexture source, RenderTexture destination) => Graphics.Blit(source, destination, Material);
 
+    internal override bool ReadsDepth => Material.Shader?.HasProperty(DepthTexId) ?? false;
+    internal override bool DrawsMeshes => false;
+    internal override bool ReadsHighRange => false;
+
     protected override void OnDestroyed() => material?.Dispose();
 }
 
@@ -53,6 +59,8 @@ public sealed class ShaderEffect : ImageEffect
     public int Pass { get; set; }
 
     internal override bool IsActive => Material is { IsAlive: true };
+    internal override bool ReadsDepth => Material?.Shader?.HasProperty(DepthTexId) ?? false;
+    internal override bool DrawsMeshes => false;
 
     protected override void Process(RenderTexture source, RenderTexture destination)
     {

@@ -63,6 +63,12 @@ public sealed class PostStack : CameraEffect
         }
     }
 
+    internal override bool ReadsDepth => ao is not null || smear is not null || lines is not null;
+    internal override bool DrawsMeshes => false;
+    // A glow that starts past white, and a darkening exposure, show what is brighter than white; otherwise the
+    // picture's 8 bits serve.
+    internal override bool ReadsHighRange => glow is { Threshold: >= 1f } || grading is { PostExposure: < 0f };
+
     void Resolve()
     {
         grading = Pick<ColorGradingSettings>();
@@ -110,17 +116,19 @@ public sealed class PostStack : CameraEffect
         hasPrevious = true;
 
         var f = Make(ref final, "post-final");
-        RenderTexture? glowTexture = glow is not null ? Bloom(current, glow) : null;
+        float glowScale = 1f;
+        RenderTexture? glowTexture = glow is not null ? Bloom(current, glow, out glowScale) : null;
         f.SetTexture("_BloomTex", glowTexture);
         var g = grading;
-        f.SetFloat("_BloomIntensity", glow?.Intensity ?? 0f);
+        f.SetFloat("_BloomIntensity", (glow?.Intensity ?? 0f) * glowScale);
         f.SetColor("_BloomColor", glow?.Color ?? Color.White);
         f.SetFloat("_Exposure", g is null ? 1f : MathF.Pow(2f, g.PostExposure));
         f.SetColor("_ColorFilter", g?.ColorFilter ?? Color.White);
         f.SetFloat("_HueShift", g?.HueShift ?? 0f);
         f.SetFloat("_Saturation", g?.Saturation ?? 1f);
         f.SetFloat("_Contrast", g?.Contrast ?? 1f);
-        Graphics.Blit(current, destination, f);
+        // Without a grade the last pass only adds the glow.
+        Graphics.Blit(current, destination, f, g is null ? 1 : 0);
         f.SetTexture("_BloomTex", null);
         ReleaseBloom();
         ReleaseStep(current);
@@ -183,20 +191,30 @@ public sealed class PostStack : CameraEffect
         return blended;
     }
 
-    /// <summary>The glow texture (half size): bright parts downsampled level by level, then added back up.</summary>
-    RenderTexture Bloom(RenderTexture from, BloomSettings s)
+    /// <summary>The glow's levels: the sums of levels pass white, and a dark picture's soft edges need more than
+    /// 8 bits; packed small floats keep both in 32 bits a pixel.</summary>
+    const RenderTextureFormat GlowFormat = RenderTextureFormat.RGB111110Float;
+
+    /// <summary>The glow texture (a quarter of the picture's size): bright parts downsampled level by level, then
+    /// added back up; <paramref name="scale"/> is what the glow is multiplied by when it is added.</summary>
+    RenderTexture Bloom(RenderTexture from, BloomSettings s, out float scale)
     {
         var m = Make(ref bloom, "post-bloom");
         float knee = MathF.Max(s.Threshold * Math.Clamp(s.SoftKnee, 0f, 1f), 1e-5f);
         m.SetVector("_Threshold", new Vector4(s.Threshold, s.Threshold - knee, knee * 2f, 0.25f / knee));
-        int levels = Math.Clamp((int)MathF.Round(s.Radius), 1, MaxBloomLevels);
+        // The first level is a quarter of the picture, so one halving fewer reaches the widest level the radius asks
+        // (counted from half size). The finest level also carries part of the share of the half-size level it
+        // replaces, so the glow keeps about its strength.
+        int asked = Math.Clamp((int)MathF.Round(s.Radius), 1, MaxBloomLevels);
+        int levels = Math.Max(1, asked - 1);
+        float finest = 1 + 0.5f * (asked - levels);
         var (fw, fh) = WorkSize(from);
-        int w = Math.Max(1, fw / 2), h = Math.Max(1, fh / 2);
+        int w = Math.Max(1, fw / 4), h = Math.Max(1, fh / 4);
         int n = 0;
         var previous = from;
         for (int i = 0; i < levels; i++)
         {
-            down[i] = TemporaryTextures.Get(w, h, 0, RenderTextureFormat.ARGBHalf, false);
+            down[i] = TemporaryTextures.Get(w, h, 0, GlowFormat, false);
             Graphics.Blit(previous, down[i], m, i == 0 ? 0 : 1);
             previous = down[i]!;
             n++;
@@ -205,10 +223,12 @@ public sealed class PostStack : CameraEffect
             h = Math.Max(1, h / 2);
         }
         var result = down[n - 1]!;
+        scale = n == 1 ? finest : 1f;
         for (int i = n - 2; i >= 0; i--)
         {
-            up[i] = TemporaryTextures.Get(down[i]!.Width, down[i]!.Height, 0, RenderTextureFormat.ARGBHalf, false);
+            up[i] = TemporaryTextures.Get(down[i]!.Width, down[i]!.Height, 0, GlowFormat, false);
             m.SetTexture("_BaseTex", down[i]);
+            m.SetFloat("_BaseWeight", i == 0 ? finest : 1f);
             Graphics.Blit(result, up[i], m, 2);
             result = up[i]!;
         }

@@ -22,17 +22,17 @@ public static class FormedLinesScene
     static readonly float[] FormRadii = [5f, 8f, 11f, 14f, 17f];
     static readonly float[] FormHues = [0.55f, 0.7f, 0.85f, 0.05f, 0.15f];
     const float FormEase = 0.15f, FormSpin = 9f, FormWidth = 0.16f;
-    const int FormInterval = 8;
+    const int FormInterval = 16;
     const int Arcs = 6;
     const float ArcRadius = 20f, ArcWidth = 0.35f, ArcWeight = 260f, ArcMax = 58f, ArcEase = 0.2f;
     static readonly Pen[] Pens = [new(21f, 7f, 0.4f, 30f, 0.02f), new(22f, 5.5f, 0.3f, 45f, 0.62f)];
     const float PenWidth = 0.22f, PenTrail = 40f, PenStep = 0.7f;
-    const int PenInterval = 2;
+    const int PenInterval = 6;
     const float SpiralLength = 30f, SpiralRate = 0.32f, SpiralEase = 0.12f, SpiralWidth = 0.3f;
-    const int SpiralBreaks = 9, SpiralInterval = 3;
+    const int SpiralBreaks = 9, SpiralLeast = 2, SpiralInterval = 10;
     static readonly Vector3 SpiralPlace = new(36f, 9f, 0f);
     const float RippleSpeed = 0.3f, RippleLife = 2.6f, RippleWidth = 0.12f;
-    const int RippleInterval = 8;
+    const int RippleInterval = 30;
     const float CameraDistance = 62f, Fov = 45f;
     static readonly Vector3 CameraDrift = new(3f, 2f, 2f);
 
@@ -68,7 +68,7 @@ public static class FormedLinesScene
             (driver.channel, driver.spectrum) = (i % 2, 2 + 3 * (i / 2));
         }
 
-        // ---- the pens: a hypocycloid each, written one step per second low beat ----
+        // ---- the pens: a hypocycloid each, written a step at a time on the kick ----
         foreach (var p in Pens)
         {
             var holder = kit.Object("Hypocycloid", new Vector3(0f, 0f, p.Depth));
@@ -84,7 +84,7 @@ public static class FormedLinesScene
             (writer.trochoid, writer.duration, writer.easetype, writer.lowCountInterval, writer.stepDegree) = (curve, PenStep, Ease.InOutSine, PenInterval, p.StepDegrees);
         }
 
-        // ---- squared spirals at the four sides, one more break on each third chord ----
+        // ---- squared spirals at the four sides, breaking once more now and then on the chords ----
         for (int i = 0; i < 4; i++)
         {
             float sx = i % 2 == 0 ? 1f : -1f, sy = i < 2 ? 1f : -1f;
@@ -92,12 +92,12 @@ public static class FormedLinesScene
             o.Transform.LocalScale = new Vector3(sx, sy, 1f);
             Line(kit, o, SpiralWidth, Palette.Secondary);
             var broken = o.AddComponent<BrokenLine>();
-            (broken.length, broken.sectionRate, broken.lerp, broken.section, broken.newSection) = (SpiralLength, SpiralRate, SpiralEase, i, i);
+            (broken.length, broken.sectionRate, broken.lerp, broken.section, broken.newSection) = (SpiralLength, SpiralRate, SpiralEase, SpiralLeast + i, SpiralLeast + i);
             var grower = o.AddComponent<BrokenLineGrower>();
-            (grower.line, grower.interval, grower.most) = (broken, SpiralInterval, SpiralBreaks);
+            (grower.line, grower.interval, grower.most, grower.least) = (broken, SpiralInterval, SpiralBreaks, SpiralLeast);
         }
 
-        // ---- rings spreading from the centre, one on every eighth kick ----
+        // ---- rings spreading from the centre every few kicks ----
         var rippleRows = kit.MaterialRows(Shaders.Wire, "ripple", Palette.Secondary.Times(0.7f));
         var ripple = new Template("Ripple", () =>
         {
@@ -117,7 +117,7 @@ public static class FormedLinesScene
         var spawner = kit.Object("Ripples", new Vector3(0f, 0f, 1f)).AddComponent<RippleSpawner>();
         (spawner.prfb, spawner.interval) = (ripple, RippleInterval);
 
-        CameraRigs.Wander(kit, new Vector3(0f, 0f, -CameraDistance), CameraDrift, Fov, glow: Glow.Strong);
+        CameraRigs.Wander(kit, new Vector3(0f, 0f, -CameraDistance), CameraDrift, Fov, glow: Glow.Standard);
     }
 
     /// <summary>A line in the object's own space, one colour per mode.</summary>

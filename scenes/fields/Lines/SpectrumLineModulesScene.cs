@@ -28,7 +28,7 @@ public static class SpectrumLineModulesScene
     const float CrownRadius = 7.5f, CrownWeight = 1.2f, CrownWidth = 0.2f;
     const float CoreSize = 2.6f;
     const int NeedleRows = 8;
-    const float NeedleStep = 4.3f, NeedleLength = 3.4f, NeedleWeight = 250f, NeedleY = -5f;
+    const float NeedleStep = 4.3f, NeedleLength = 3.4f, NeedleWeight = 120f, NeedleY = -5f;
     static readonly int[] BurstBins = [4, 9, 14, 20, 27, 35];
     const int BurstLevel = 6;
     const float SparkLife = 1.3f, SparkSpeed = 12f, SparkSize = 1.4f;

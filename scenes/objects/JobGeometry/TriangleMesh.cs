@@ -7,4 +7,7 @@ namespace Visualizer.Scenes.Objects.JobGeometry;
 public sealed class TriangleMesh : Component
 {
     public Mesh? mesh;
+
+    /// <summary>What the pool switches on and off.</summary>
+    internal Renderer? shown;
 }

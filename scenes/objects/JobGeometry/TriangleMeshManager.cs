@@ -43,7 +43,8 @@ public sealed class TriangleMeshManager : Component
             if (t is null) continue;
             var filter = copy.GetComponent<MeshFilter>();
             if (filter is not null) t.mesh = filter.Mesh;
-            copy.SetActive(false);
+            t.shown = copy.GetComponent<Renderer>();
+            Show(t, false);
             triangleMeshes.Add(t);
         }
     }
@@ -63,15 +64,25 @@ public sealed class TriangleMeshManager : Component
             t.mesh.UploadVertices();
             t.mesh.RecalculateNormals();
         }
-        t.Object.SetActive(true);
+        Show(t, true);
     }
+
+    // Only the drawing is switched: switching the objects themselves every frame would cost the engine more.
+    static void Show(TriangleMesh t, bool on)
+    {
+        if (t.shown is not null) t.shown.Enabled = on;
+        else t.Object.SetActive(on);
+    }
+
+    /// <summary>Whether the pool's triangle is drawn this frame.</summary>
+    internal static bool IsShown(TriangleMesh t) => t.shown?.Enabled ?? t.Object.ActiveSelf;
 
     protected override void OnFrame()
     {
         if (triangleMeshes is null || usingTriangleMeshes is null) return;
         foreach (var t in usingTriangleMeshes)
         {
-            t.Object.SetActive(false);
+            Show(t, false);
             triangleMeshes.Add(t);
         }
         usingTriangleMeshes.Clear();

@@ -21,16 +21,17 @@ public static class PropagationScene
     // ---- values, chosen by watching the scene with music ----
     static readonly Ring[] Rings =
     [
-        new(9f, 28, 1.1f, PropagationScale.Detector.Low, 1, 0.018f, 15f),
-        new(14.5f, 44, 1.0f, PropagationScale.Detector.Middle, 3, 0.012f, -10f),
-        new(20f, 60, 0.9f, PropagationScale.Detector.High, 2, 0.01f, 6f),
+        new(9f, 28, 1.1f, PropagationScale.Detector.Low, 3, 0.018f, 15f),
+        new(14.5f, 44, 1.0f, PropagationScale.Detector.Middle, 6, 0.012f, -10f),
+        new(20f, 60, 0.9f, PropagationScale.Detector.High, 6, 0.01f, 6f),
     ];
     const float Swell = 2.1f, Ease = 0.12f;
     const int Frames = 8;
     const float FrameSize = 11.5f, FrameShrink = 1.15f, FrameThrow = -9f, FrameThrowStep = -1.2f, FrameEase = 0.08f, FrameDelay = 0.045f;
     const int FunnelRings = 12;
     const float FunnelStart = 8f, FunnelStep = 5f, FunnelGrow = 3.2f, FunnelSwell = 1.25f, FunnelDelay = 0.06f;
-    const int FunnelInterval = 4;
+    const int FunnelInterval = 12;
+    const int FrameInterval = 6;
     const float CameraDistance = 58f, Fov = 45f;
     static readonly Vector3 CameraDrift = new(1.5f, 1f, 4f);
     static readonly ModeColor FunnelColors = new(
@@ -87,7 +88,7 @@ public static class PropagationScene
         });
         var frames = kit.Object("Frames");
         var nested = frames.AddComponent<PropagationTransformObjects>();
-        (nested.prfb, nested.num, nested.scaleOffset, nested.countInterval) = (frame, Frames, new Vector3(FrameShrink, FrameShrink, 0f), 2);
+        (nested.prfb, nested.num, nested.scaleOffset, nested.countInterval) = (frame, Frames, new Vector3(FrameShrink, FrameShrink, 0f), FrameInterval);
         (nested.shotPosition, nested.shotPositionOffset) = (new Vector3(0f, 0f, FrameThrow), new Vector3(0f, 0f, FrameThrowStep));
 
         // ---- the funnel behind: rings that grow away from the viewer, a pulse running down it ----

@@ -74,6 +74,6 @@ public static class GridWalkersScene
         // ---- the camera, low over the board, its up the way the cubes stand ----
         var centre = new Vector3((Size - 1) / 2f, (Size - 1) / 2f, 0f);
         CameraRigs.Sway(kit, Name, CameraDistance, Tilt, SwayAmplitude, SwaySpeed, Fov, out var sway, centre, glow: Glow.Soft);
-        ScenePanel.Begin(kit).Toggle("CameraMotion", sway);
+        ScenePanel.Begin(kit).Toggle("CameraSway", sway);
     }
 }

@@ -22,14 +22,16 @@ public static class SpectrumLineScene
     // The bars stay inside the frame at their tallest: the field's half-height plus half the tallest bar, and its
     // stretched half-width, are within what the camera sees at their depth.
     const int BarCount = 80, BarBins = 24;
-    const float BarRange = 16f, BarDepth = 20f, BarSize = 0.34f, BarWeight = 5f, BarPow = 1.3f, BarEase = 0.35f, BarMax = 14f;
+    const float BarRange = 16f, BarDepth = 20f, BarWeight = 5f, BarPow = 1.3f, BarEase = 0.35f, BarMax = 14f;
+    // At rest a thin upright bar, not a speck.
+    static readonly Vector3 BarRest = new(0.26f, 1.4f, 0.26f);
     static readonly Vector3 BarFieldStretch = new(2.6f, 1f, 1f);
     const float CameraDistance = 42f, Fov = 45f;
     static readonly Vector3 CameraWander = new(3f, 1.5f, 0f);
     // Behind the line and quieter than it; the colourful modes draw each bar's hue at random.
     static readonly ModeColor BarColors = new(
-        new Color(0.32f, 0.32f, 0.36f, 1f), ColorHsv.FromHsv(0f, 0.55f, 0.6f),
-        new Color(0.6f, 0.6f, 0.64f, 1f), ColorHsv.FromHsv(0f, 0.45f, 0.8f));
+        new Color(0.32f, 0.32f, 0.36f, 1f), ColorHsv.FromHsv(0f, 0.4f, 0.55f),
+        new Color(0.6f, 0.6f, 0.64f, 1f), ColorHsv.FromHsv(0f, 0.35f, 0.75f));
 
     public static void Build(Scene scene)
     {
@@ -42,7 +44,7 @@ public static class SpectrumLineScene
         var bar = new Template("Bar", () =>
         {
             var o = new SceneObject("Bar");
-            o.Transform.LocalScale = new Vector3(BarSize);
+            o.Transform.LocalScale = BarRest;
             o.AddComponent<MeshFilter>().SharedMesh = barMesh;
             o.AddComponent<MeshRenderer>().SharedMaterial = barMaterial;
             var scaler = o.AddComponent<SoundScaler>();

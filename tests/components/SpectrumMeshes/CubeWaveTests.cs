@@ -84,6 +84,7 @@ public sealed class CubeWaveTests
             wave.kernelShader = Shader.Find("cubewave-kernel");
             wave.material = Material.FromShader("cubewave-surface");
             wave.spin = 0f;
+            wave.emphasis = 0.7f;
             h.AddCamera(new Vector3(0, 0, -80));
             h.Draw();
             var texture = wave.PositionTexture!;
@@ -96,7 +97,7 @@ public sealed class CubeWaveTests
             for (int row = 0; row < 2; row++)
                 for (int x = 0; x < bins; x++)
                 {
-                    var expected = CubeWave.KernelPosition(x, row, bins, spectrums, wave.helix, wave.size, 0f);
+                    var expected = CubeWave.KernelPosition(x, row, bins, spectrums, wave.helix, wave.size, 0f, wave.emphasis);
                     int p = (row * bins + x) * 4;
                     var got = new Vector4(read[p], read[p + 1], read[p + 2], read[p + 3]);
                     Assert.True(Vector4.Distance(expected, got) < 1e-3f, $"texel ({x}, {row}): {got} instead of {expected}");

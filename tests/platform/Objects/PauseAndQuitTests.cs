@@ -1,4 +1,5 @@
 using Visualizer.Platform;
+using Visualizer.Platform.Diagnostics;
 using Visualizer.Platform.Objects;
 
 namespace Visualizer.Tests.Platform.Objects;
@@ -32,5 +33,28 @@ public sealed class PauseAndQuitTests
         engine.Dispose();
         Assert.Equal(new[] { "pause", "resume", "quit", "destroy" }, Watcher.Seen);
         Assert.False(Engine.IsRunning);
+    }
+
+    sealed class SlowToQuit : Component
+    {
+        protected override void OnQuit() => Thread.Sleep(250);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_slow_quit_is_logged_with_the_step_that_held_it_up(bool slow)
+    {
+        var engine = Engine.CreateHeadless();
+        var o = new SceneObject("W");
+        o.MarkPersistent();
+        o.AddComponent<Watcher>();
+        if (slow) o.AddComponent<SlowToQuit>();
+        engine.RunFrame();
+        using var log = new LogCapture();
+        engine.Dispose();
+        var warnings = log.Lines.Where(l => l.level == LogLevel.Warning && l.text.StartsWith("quitting took")).ToList();
+        if (!slow) Assert.Empty(warnings);
+        else Assert.Contains(nameof(SlowToQuit), Assert.Single(warnings).text);
     }
 }

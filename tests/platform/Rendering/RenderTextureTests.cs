@@ -13,6 +13,8 @@ public sealed class RenderTextureTests
     [InlineData(RenderTextureFormat.ARGB32, 4)]
     [InlineData(RenderTextureFormat.ARGBHalf, 1)]
     [InlineData(RenderTextureFormat.ARGBFloat, 4)]
+    [InlineData(RenderTextureFormat.RGB111110Float, 1)]
+    [InlineData(RenderTextureFormat.RGB111110Float, 4)]
     public void A_camera_draws_into_its_texture_which_a_material_then_shows(RenderTextureFormat format, int samples)
     {
         using var h = new RenderHarness();

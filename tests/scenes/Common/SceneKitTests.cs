@@ -102,19 +102,23 @@ public sealed class SceneKitTests : ComponentRig
     {
         var kit = SceneKit.Begin("Kit");
         var place = new Vector3(0f, 2f, -40f);
-        var scale = new Vector3(8f, 6f, 0f);
+        var scale = new Vector3(8f, 6f, 4f);
         var cam = CameraRigs.Wander(kit, place, scale, fov: 45f, speed: 0.8f);
-        float lowest = 0f, highest = 0f;
+        var lowest = Vector3.Zero;
+        var highest = Vector3.Zero;
         for (int i = 0; i < 600; i++)
         {
             Frames(1);
             var d = cam.Transform.Position - place;
-            Assert.True(MathF.Abs(d.X) <= scale.X * 0.501f && MathF.Abs(d.Y) <= scale.Y * 0.501f, $"frame {i}: {d}");
-            lowest = MathF.Min(lowest, d.X);
-            highest = MathF.Max(highest, d.X);
+            Assert.True(Vector3.Abs(d).X <= scale.X * 0.501f && Vector3.Abs(d).Y <= scale.Y * 0.501f && Vector3.Abs(d).Z <= scale.Z * 0.501f,
+                $"frame {i}: {d}");
+            lowest = Vector3.Min(lowest, d);
+            highest = Vector3.Max(highest, d);
         }
-        // It does wander, to both sides.
-        Assert.True(lowest < -0.5f && highest > 0.5f, $"x from {lowest} to {highest}");
+        // It does wander, to both sides along the axis it moves most on.
+        var span = highest - lowest;
+        int axis = span.X >= span.Y && span.X >= span.Z ? 0 : span.Y >= span.Z ? 1 : 2;
+        Assert.True(lowest[axis] < -0.3f && highest[axis] > 0.3f, $"from {lowest} to {highest}");
     }
 
     [Fact]

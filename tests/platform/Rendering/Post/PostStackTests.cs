@@ -53,6 +53,54 @@ public sealed class PostStackTests
         Assert.True(Brightness(f.At(5, 5)) < 2f, $"corner {f.At(5, 5)}");
     }
 
+    [GlTheory]
+    // where the spot is (pixels from the centre), on the first level's grid or off it
+    [InlineData(0, 0)]
+    [InlineData(2, 1)]
+    [InlineData(-7, 5)]
+    public void A_thin_line_glows_on_both_sides_and_a_larger_radius_reaches_further(int dx, int dy)
+    {
+        // A white line two pixels wide: thin, so a level coarser than the picture sees it part of a texel.
+        using var h = new RenderHarness();
+        var cam = h.AddCamera(new Vector3(0, 0, -10), orthographic: true, size: 4f);
+        cam.BackgroundColor = Color.Black;
+        float unit = h.Height / 8f;
+        var at = new Vector3(dx / unit, dy / unit, 0);
+        var line = new Mesh();
+        line.SetVertices([at + new Vector3(-0.07f, -1f, 0), at + new Vector3(-0.07f, 1f, 0), at + new Vector3(0.07f, 1f, 0), at + new Vector3(0.07f, -1f, 0)]);
+        line.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        RenderHarness.AddMesh("line", line, RenderHarness.Unlit(Color.White), Vector3.Zero);
+        var stack = Stack(cam, p =>
+        {
+            p.Bloom.Enabled = true;
+            p.Bloom.Threshold = 0.3f;
+            p.Bloom.Intensity = 1f;
+            p.Bloom.Radius = 5f;
+        });
+        var f = h.Draw();
+        int y = h.Height / 2 + dy;
+        // The line's own pixels, wherever the grid put them.
+        int first = Enumerable.Range(0, h.Width).First(x => Brightness(f.At(x, y)) > 250f);
+        int last = Enumerable.Range(0, h.Width).Last(x => Brightness(f.At(x, y)) > 250f);
+        Assert.InRange(last - first, 1, 3);
+        // The glow's finest level is coarser than the picture, so the two sides need not match pixel for pixel: both
+        // glow, and fade further out.
+        float leftBefore = 256f, rightBefore = 256f;
+        foreach (int d in new[] { 3, 6, 10 })
+        {
+            float left = Brightness(f.At(first - d, y)), right = Brightness(f.At(last + d, y));
+            Assert.True(left > 4f && right > 4f, $"{d} pixels out: {left} left, {right} right");
+            Assert.True(left <= leftBefore && right <= rightBefore, $"{d} pixels out: {left} left, {right} right");
+            leftBefore = left;
+            rightBefore = right;
+        }
+        stack.Profile!.Bloom.Radius = 2f;
+        float narrow = Brightness(h.Draw().At(last + 14, y));
+        stack.Profile!.Bloom.Radius = 6f;
+        float wide = Brightness(h.Draw().At(last + 14, y));
+        Assert.True(wide > narrow + 2f, $"14 pixels out: {wide} with radius 6, {narrow} with 2");
+    }
+
     [GlFact]
     public void Without_bloom_the_spot_keeps_its_edge()
     {

@@ -9,15 +9,17 @@ namespace Visualizer.Tests.Scenes.Fields.Lines;
 
 public sealed class LineSceneTests : ComponentRig
 {
-    [Fact]
-    public void A_spiral_breaks_once_per_interval_and_is_cut_back_after_its_most_breaks()
+    [Theory]
+    [InlineData(0, new[] { 0, 1, 1, 2, 2, 3, 3, 1, 1, 2 })]
+    [InlineData(2, new[] { 0, 1, 1, 2, 2, 3, 3, 3, 3, 3 })]
+    public void A_spiral_breaks_once_per_interval_and_is_cut_back_after_its_most_breaks(int least, int[] expected)
     {
         var o = new SceneObject("spiral");
         o.AddComponent<LineRenderer>();
         var line = o.AddComponent<BrokenLine>();
         (line.length, line.lerp) = (10f, 1f);
         var grower = o.AddComponent<BrokenLineGrower>();
-        (grower.line, grower.interval, grower.most) = (line, 2, 3);
+        (grower.line, grower.interval, grower.most, grower.least) = (line, 2, 3, least);
         Frames(1);
         var sections = new List<int>();
         for (int beat = 0; beat < 10; beat++)
@@ -26,7 +28,7 @@ public sealed class LineSceneTests : ComponentRig
             Frames(1);
             sections.Add(line.section);
         }
-        Assert.Equal([0, 1, 1, 2, 2, 3, 3, 1, 1, 2], sections);
+        Assert.Equal(expected, sections);
     }
 
     [Fact]

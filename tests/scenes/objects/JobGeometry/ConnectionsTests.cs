@@ -164,5 +164,5 @@ public sealed class ConnectionsTests : ComponentRig
     }
 
     IEnumerable<TriangleMesh> Shown() =>
-        pool!.GetComponentsInChildren<TriangleMesh>(includeInactive: true).Where(t => t.Object.ActiveInHierarchy);
+        pool!.GetComponentsInChildren<TriangleMesh>(includeInactive: true).Where(TriangleMeshManager.IsShown);
 }

@@ -18,6 +18,7 @@ public sealed class WalkerSearchTests : ComponentRig
         public byte[,] targets = new byte[7, 7];
         public bool[,] held = new bool[7, 7];
         public Queue<int> draws = new();
+        public Random? unscripted;
         public GridCell at;
         public List<(int Dx, int Dy)> moves = new();
 
@@ -46,10 +47,12 @@ public sealed class WalkerSearchTests : ComponentRig
         {
             Assert.False(held[to.X, to.Y], "moved onto a held cell");
             moves.Add((dx, dy));
+            at = to;
         }
 
         protected override int Draw(int min, int max)
         {
+            if (unscripted is not null) return unscripted.Next(min, max);
             Assert.True(draws.Count > 0, "the tick drew more often than scripted");
             int v = draws.Dequeue();
             Assert.InRange(v, min, max - 1);
@@ -108,6 +111,29 @@ public sealed class WalkerSearchTests : ComponentRig
         else Assert.Equal([(step[0], step[1])], w.moves);
         Assert.Equal(new Vector3(after[0], after[1], 0f), w.preMove);
         Assert.Equal(own, w.point);
+    }
+
+    [Theory]
+    // a lone bright cell at this offset is reached in as many ticks as it is cells away, and the cube stays
+    [InlineData(1, 0, 1)]
+    [InlineData(3, 0, 3)]
+    [InlineData(0, -2, 2)]
+    [InlineData(1, 1, 2)]
+    [InlineData(2, 1, 3)]
+    [InlineData(-1, -2, 3)]
+    [InlineData(-2, 1, 3)]
+    public void A_goal_within_three_cells_is_walked_to_by_the_shortest_path(int gx, int gy, int ticks)
+    {
+        for (int seed = 0; seed < 20; seed++)
+        {
+            var w = new SceneObject("walker").AddComponent<PlaneWalker>();
+            w.Load("......./......./......./...@.../......./......./.......", 0);
+            w.targets[3 + gx, 3 + gy] = 9;
+            w.unscripted = new Random(seed);
+            for (int t = 0; t < ticks + 3; t++) w.Tick();
+            Assert.Equal(new GridCell(0, 3 + gx, 3 + gy), w.at);
+            Assert.Equal(ticks, w.moves.Count);
+        }
     }
 
     [Fact]

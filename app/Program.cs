@@ -69,6 +69,7 @@ public static class Program
     static int Run(LaunchOptions options)
     {
         var paths = options.DataDir is not null ? AppPaths.ForDataDir(options.DataDir) : AppPaths.ForUser();
+        if (options.DebugLog) Log.FileLevel = LogLevel.Debug;
         if (paths.EnsureExist()) Log.OpenFile(paths.LogFile);
 
         IHost host;

@@ -115,6 +115,10 @@ internal static class RadioPanels
         selector.scroller = list;
         selector.cellViewPrefab = Templates.Register(CellTemplateName, Row);
         selector.cellSize = RowH;
+        var empty = Text(TopLeft("Empty", panel, Pad, Pad + 64, ListW - 2 * Pad, 160), null, "", LabelSize);
+        empty.Wrap = true;
+        empty.Object.SetActive(false);
+        selector.emptyText = empty;
         panel.Object.SetActive(false);
         return selector;
     }

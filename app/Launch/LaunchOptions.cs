@@ -11,6 +11,7 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public string? DataDir { get; init; }
     public bool ListScenes { get; init; }
+    public bool DebugLog { get; init; }
     public bool Help { get; init; }
 
     public const string Usage =
@@ -22,6 +23,7 @@ public sealed record LaunchOptions
           --screenshot FILE   write a PNG of the last frame drawn
           --data-dir DIR      keep settings, preferences and the log in DIR
           --list-scenes       print the scene names and exit
+          --debug-log         write the lines meant for debugging to the log too
           --help              print this text and exit
         """;
 
@@ -52,6 +54,7 @@ public sealed record LaunchOptions
             {
                 case "--headless" when inline is null: o = o with { Headless = true }; break;
                 case "--list-scenes" when inline is null: o = o with { ListScenes = true }; break;
+                case "--debug-log" when inline is null: o = o with { DebugLog = true }; break;
                 case "--help" or "-h" when inline is null: o = o with { Help = true }; break;
                 case "--frames":
                 {

@@ -117,7 +117,7 @@ public sealed class ScreenRecorder : Component
     /// <summary>From the plug-in: the video is saved.</summary>
     public void OnComplete(string message)
     {
-        Log.Info("OnComplete : " + message);
+        Log.Debug("OnComplete : " + message);
         screenRecorderUI?.SetButtonEnable(true, false);
         StartRoutine(ToastNextFrame());
     }

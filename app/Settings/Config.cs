@@ -157,11 +157,18 @@ public sealed class Config
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Said once, not at every later try of the same run.
-            if (!writeFailed) Log.Error($"settings not saved to {path}: {e.Message}");
+            if (!writeFailed)
+            {
+                Log.Error($"settings not saved to {path}: {e.Message}");
+                WriteFailed?.Invoke();
+            }
             writeFailed = true;
             return false;
         }
     }
 
     bool writeFailed;
+
+    /// <summary>Raised when a settings file could not be written, once for each run of failures.</summary>
+    public static event Action? WriteFailed;
 }

@@ -1,9 +1,11 @@
 using System.Collections;
 using Visualizer.App.Dialogs;
+using Visualizer.App.Localisation;
 using Visualizer.App.Panels;
 using Visualizer.App.Scenes;
 using Visualizer.App.Settings;
 using Visualizer.Audio.Analysis;
+using Visualizer.Platform;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Input;
 using Visualizer.Platform.Maths;
@@ -64,6 +66,7 @@ public sealed class AppUtil : Component
     protected override void OnFirstFrame()
     {
         QualitySettings.Changed += OnQualityChanged;
+        Config.WriteFailed += SettingsNotKept;
         StartRoutine(Start());
     }
 
@@ -84,14 +87,33 @@ public sealed class AppUtil : Component
         SpectrumAnalyzer.Sensitivity = config.sensitivity;
         // What is on disk now (or would be): from here a change reaches the file within a second.
         savedSettings = Snapshot();
+        if (!Engine.Current.Paths.IsDataWritable()) SettingsNotKept();
         yield return new WaitSeconds(1f);
         Canvas.ForceUpdateCanvases();
+    }
+
+    bool toldSettingsNotKept;
+
+    /// <summary>Once in a run: nothing the user sets will be there next time.</summary>
+    void SettingsNotKept()
+    {
+        if (toldSettingsNotKept || !this.Alive()) return;
+        toldSettingsNotKept = true;
+        StartRoutine(ToastWhenFree(MultiLanguage.Get("SettingsNotKept"), 8f));
+    }
+
+    /// <summary>Shows a message after the one on screen, instead of being dropped for it.</summary>
+    static IEnumerator ToastWhenFree(string text, float seconds)
+    {
+        while (Toast.Instance is not null) yield return null;
+        Toast.Show(text, seconds, false);
     }
 
     protected override void OnDestroyed()
     {
         SceneSelector.OnPreTransScene -= OnPreTransScene;
         QualitySettings.Changed -= OnQualityChanged;
+        Config.WriteFailed -= SettingsNotKept;
         if (instance == this) instance = null;
     }
 

@@ -1,6 +1,7 @@
 using Visualizer.App.Display;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Rendering.Post;
+using Visualizer.Platform.Windowing;
 
 namespace Visualizer.App.Shell;
 
@@ -26,6 +27,7 @@ public static class QualityLevels
     public static void Apply(int level, ResolutionManager? resolution)
     {
         var c = For(level);
+        Screen.SmoothEdges = c.SmoothEdges;
         PostStack.ResolutionScale = c.EffectScale;
         if (resolution is not null)
         {

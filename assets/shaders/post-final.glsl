@@ -1,6 +1,5 @@
 // The last post pass: bloom added, then the colour grade (exposure, filter, hue shift, saturation, contrast).
-// Pass 1 only adds the bloom, for a camera without a grade. The picture is read texel for texel (it is the
-// destination's size), the smaller bloom filtered.
+// Pass 1 only adds the bloom, for a camera without a grade.
 #include "fullscreen.glsl"
 #pragma passes 2
 #pragma default _BloomTex black
@@ -40,7 +39,7 @@ vec3 hsvToRgb(vec3 c)
 
 void main()
 {
-    vec4 src = texelFetch(_MainTex, ivec2(v_uv * _MainTex_TexelSize.zw), 0);
+    vec4 src = texture(_MainTex, v_uv);
     vec3 c = src.rgb + texture(_BloomTex, v_uv).rgb * _BloomIntensity * _BloomColor.rgb;
 #if PASS == 1
     fragColor = vec4(c, src.a);

@@ -173,6 +173,12 @@ public sealed class SpectrumAnalyzer : Component
         else BackToDeviceAudio();
     }
 
+    /// <summary>Raised when the microphone was switched on but could not record; it is off again by then.</summary>
+    public event Action? MicrophoneFailed;
+
+    /// <summary>There is a recording device to switch the microphone on with.</summary>
+    public static bool HasMicrophone => Microphone.Devices.Length > 0;
+
     /// <summary>The microphone records (it may be on while the radio is the input).</summary>
     public bool IsMicrophoneOn => microphoneRoutine is not null;
 
@@ -217,7 +223,13 @@ public sealed class SpectrumAnalyzer : Component
         currentMicrophoneDeviceName = device;
         Log.Info("Start Microphone : " + device);
         var clip = Microphone.Start(device, true, MicrophoneSeconds, AudioSettings.OutputSampleRate);
-        if (clip is null) yield break;
+        if (clip is null)
+        {
+            // A frame later, so that the routine's handle is stored and switching off finds it.
+            yield return null;
+            if (MicrophoneFailed is { } failed) failed();
+            yield break;
+        }
         source.Clip = clip;
         source.Loop = true;
         while (Microphone.GetPosition(device) <= 0) yield return null;

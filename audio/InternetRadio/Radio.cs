@@ -26,6 +26,9 @@ public sealed class Radio : Component
     public event Action<RadioStationInfo>? OnRadioPlayed;
     public event Action? OnRadioStopped;
 
+    /// <summary>Raised when the retries are spent: the station and the message the user was shown.</summary>
+    public event Action<RadioStationInfo, string>? OnRadioUnreachable;
+
     public RadioStationInfo? currentStation;
     public int retryCount = 5;
     public int currentRetryCount = 5;
@@ -95,7 +98,7 @@ public sealed class Radio : Component
         iosMusic?.textTitle?.SetText("");
         iosMusic?.textAlbumTitle?.SetText(station.Name);
         radioProgress?.Show("Preparing ...   " + station.Name, 0f);
-        Log.Info("Radio Player");
+        Log.Debug("Radio Player");
         int start = ++startNumber;
         if (player is not null)
         {
@@ -162,13 +165,15 @@ public sealed class Radio : Component
 
     void Error(RadioStationInfo station, string info)
     {
-        Log.Warning("Error: " + station.Description + " - " + info);
         if (Time.TimeSinceStart - lastRetryTime > 60f) currentRetryCount = retryCount;
         if (currentRetryCount < 0)
         {
-            Toast.Show(MultiLanguage.Get("ErrorTryAgain"), 5f, false);
+            Log.Warning("Error: " + station.Description + " - " + info);
+            GiveUp(currentStation ?? station, info);
             return;
         }
+        // Every retry is for whoever works on the radio; the user hears of it when the retries are spent.
+        Log.Debug("Error: " + station.Description + " - " + info);
         var again = currentStation ?? station;
         radioProgress?.Show("Retry ...   " + again.Name, 0f);
         player?.Stop();
@@ -179,6 +184,20 @@ public sealed class Radio : Component
             if (start == startNumber) Play(again, true);
         });
     }
+
+    /// <summary>The retries are spent: nothing buffers any more, so the buffering panel goes, and the user is
+    /// told which station failed and why.</summary>
+    void GiveUp(RadioStationInfo station, string reason)
+    {
+        radioProgress?.Hide();
+        string message = UnreachableMessage(station, reason);
+        Toast.Show(message, 5f, false);
+        OnRadioUnreachable?.Invoke(station, message);
+    }
+
+    public static string UnreachableMessage(RadioStationInfo station, string reason) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, MultiLanguage.Get("StationUnreachable"), station.Name, reason)
+        + "\n" + MultiLanguage.Get("ErrorTryAgain");
 
     static void Ignore(RadioStationInfo station) { }
 }

@@ -1,3 +1,6 @@
+using Visualizer.App.Dialogs;
+using Visualizer.App.Localisation;
+using Visualizer.App.Threading;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Diagnostics;
 using Visualizer.Platform.Objects;
@@ -36,7 +39,7 @@ public sealed class RadioStationCellView : RecyclingListCell
     }
 
     /// <summary>Opens the station's website; only an http or https address is handed to the system, and never
-    /// through a shell.</summary>
+    /// through a shell. Where nothing can open it, a message shows the address.</summary>
     public void OpenUrl()
     {
         if (station is null || station.Website.Length == 0) return;
@@ -45,6 +48,10 @@ public sealed class RadioStationCellView : RecyclingListCell
             Log.Warning($"radio: not opening the website of {station.Name}: not an http or https address");
             return;
         }
-        SystemInfo.OpenUrl(station.Website);
+        SystemInfo.OpenUrl(station.Website, ShowAddress);
     }
+
+    /// <summary>Nothing on the desktop opens addresses: the user can still type it in.</summary>
+    static void ShowAddress(string address) =>
+        Dispatcher.Invoke(() => Toast.Show(MultiLanguage.Get("CannotOpenWebsite") + "\n" + address, 8f, true));
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Visualizer.App.Localisation;
 using Visualizer.App.Panels;
 using Visualizer.App.Shell;
 using Visualizer.Platform;
@@ -28,6 +29,9 @@ public sealed class RadioStationSelector : Component, IRecyclingListDataSource
     public float tweenDurationMin = 0.05f;
     public float tweenDuration;
     public float tweenAttenuation = 0.98f;
+
+    /// <summary>The line shown in place of the rows while there are no stations.</summary>
+    public Label? emptyText;
 
     IReadOnlyList<RadioStationInfo> Stations => radio?.Stations ?? Array.Empty<RadioStationInfo>();
 
@@ -109,6 +113,20 @@ public sealed class RadioStationSelector : Component, IRecyclingListDataSource
         }
     }
 
+    /// <summary>An empty box says nothing: without stations a line says why.</summary>
+    void ShowWhetherEmpty(bool empty)
+    {
+        if (emptyText is null) return;
+        if (emptyText.Object.ActiveSelf != empty) emptyText.Object.SetActive(empty);
+        if (!empty) return;
+        string text = EmptyText(radio?.stationManager?.Problem);
+        if (emptyText.Value != text) emptyText.Value = text;
+    }
+
+    public static string EmptyText(string? problem) => problem is null
+        ? MultiLanguage.Get("NoStations")
+        : string.Format(System.Globalization.CultureInfo.InvariantCulture, MultiLanguage.Get("StationsUnreadable"), problem);
+
     protected override void OnFirstFrame() => StartRoutine(FirstShow());
 
     IEnumerator FirstShow()
@@ -140,6 +158,7 @@ public sealed class RadioStationSelector : Component, IRecyclingListDataSource
     {
         var input = Engine.Current.Input;
         int count = Stations.Count;
+        ShowWhetherEmpty(count == 0);
         // No stations yet (or none at all): there is nothing to step through.
         if (scroller is null || count == 0)
         {

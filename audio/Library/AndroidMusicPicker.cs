@@ -79,8 +79,18 @@ public sealed class AndroidMusicPicker : Component
             }
             Append(musicInfos, message);
         }
-        Log.Info("#### OnAudioPicked : " + musicInfos.Count + "\n" + message);
+        Log.Debug("#### OnAudioPicked : " + musicInfos.Count + "\n" + message);
         callback?.Invoke(musicInfos);
+    }
+
+    /// <summary>Raised when the system has no file dialog to pick music with.</summary>
+    public static event Action? NoDialog;
+
+    /// <summary>From the plug-in: no dialog could be shown; the requester gets none.</summary>
+    public void OnNoFileDialog(string reason)
+    {
+        NoDialog?.Invoke();
+        callback?.Invoke(null);
     }
 
     /// <summary>The tracks of a picked-tracks message; none for "PermissionDenied".</summary>

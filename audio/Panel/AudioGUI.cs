@@ -1,3 +1,5 @@
+using Visualizer.App.Dialogs;
+using Visualizer.App.Localisation;
 using Visualizer.App.Panels;
 using Visualizer.Audio.Analysis;
 using Visualizer.Audio.InternetRadio;
@@ -81,6 +83,12 @@ public sealed class AudioGUI : Component
 
     public void Microphone(bool on)
     {
+        // Without a recording device nothing changes: the input that is on stays on, and the user is told.
+        if (on && !SpectrumAnalyzer.HasMicrophone)
+        {
+            Tell("NoMicrophone");
+            return;
+        }
         if (on)
         {
             Listener = ListenerState.Microphone;
@@ -97,6 +105,18 @@ public sealed class AudioGUI : Component
         }
         SamplesAndButtons(on);
     }
+
+    /// <summary>The microphone was switched on but does not record: back to the input that is really on.</summary>
+    void MicrophoneFailed()
+    {
+        Microphone(false);
+        Tell("NoMicrophone");
+    }
+
+    /// <summary>A failure the user caused by a tap just now: it replaces an older message.</summary>
+    static void Tell(string key) => Toast.Show(MultiLanguage.Get(key), ErrorSeconds, true);
+
+    const float ErrorSeconds = 5f;
 
     void SamplesAndButtons(bool microphoneOn)
     {
@@ -134,13 +154,32 @@ public sealed class AudioGUI : Component
     {
         AndroidMusicPicker.ShowAudioLibrary(list =>
         {
-            if (list is not { Count: > 0 } || !this.Alive()) return;
+            if (!this.Alive()) return;
+            if (list is not { Count: > 0 })
+            {
+                // The picker paused nothing that plays on: the buttons show what is really on again.
+                RestoreTransport();
+                return;
+            }
             ClearMusicInfo();
             Microphone(false);
             Radio(false);
             AndroidMusic.PlayMusics(new List<AndroidMediaInfo>(list));
         });
     }
+
+    /// <summary>No file dialog could be shown (none on the system): say what to install.</summary>
+    public static void FileDialogMissing() => Tell("NoFileDialog");
+
+    void RestoreTransport()
+    {
+        FollowInput();
+        bool playing = OwnPlayerPlaying;
+        playButton?.Object.SetActive(!playing);
+        pauseButton?.Object.SetActive(playing);
+    }
+
+    static bool OwnPlayerPlaying => iOSMusic.instance is { HasAudioClipStartedPlaying: true, iOSMusicAudioSource.IsPlaying: true };
 
     // ---- transport ----
 
@@ -249,6 +288,14 @@ public sealed class AudioGUI : Component
         if (SpectrumAnalyzer.CurrentAudioType != AudioSourceType.Radio) radioGui.Object.SetActive(false);
     }
 
+    /// <summary>The radio gave up on a station: nothing plays, so play shows, and the panel says why.</summary>
+    void RadioUnreachable(RadioStationInfo station, string message)
+    {
+        if (radioGui is null) return;
+        radioGui.SetGui(true);
+        radioGui.SetRadioStationName(message.Replace('\n', ' '));
+    }
+
     public void RadioPlay() => radio?.Play();
 
     public void RadioPause() => radio?.Stop();
@@ -270,10 +317,13 @@ public sealed class AudioGUI : Component
     {
         HideOutsideControls();
         AndroidMusic.OnMusicPlayerChanged += ClearTexts;
+        if (spectrumAnalyzer is not null) spectrumAnalyzer.MicrophoneFailed += MicrophoneFailed;
+        AndroidMusicPicker.NoDialog += FileDialogMissing;
         if (radio is not null)
         {
             radio.OnRadioPlayed += EnableRadioGui;
             radio.OnRadioStopped += UnableRadioGui;
+            radio.OnRadioUnreachable += RadioUnreachable;
         }
         if (radioGui is not null)
         {
@@ -287,10 +337,13 @@ public sealed class AudioGUI : Component
     protected override void OnDestroyed()
     {
         AndroidMusic.OnMusicPlayerChanged -= ClearTexts;
+        if (spectrumAnalyzer is not null) spectrumAnalyzer.MicrophoneFailed -= MicrophoneFailed;
+        AndroidMusicPicker.NoDialog -= FileDialogMissing;
         if (radio is not null)
         {
             radio.OnRadioPlayed -= EnableRadioGui;
             radio.OnRadioStopped -= UnableRadioGui;
+            radio.OnRadioUnreachable -= RadioUnreachable;
         }
         if (radioGui is not null)
         {

@@ -65,7 +65,7 @@ public sealed class PermissionChecker : Component
     protected override void OnPause(bool paused)
     {
         if (!paused && permissionRequested && HasPermission(RecordPermission))
-            Log.Info("Success : Permission " + RecordPermission);
+            Log.Debug("Success : Permission " + RecordPermission);
         permissionRequested = false;
     }
 
@@ -76,10 +76,10 @@ public sealed class PermissionChecker : Component
         {
             if (HasPermission(RecordPermission))
             {
-                Log.Info("Permitted : " + RecordPermission);
+                Log.Debug("Permitted : " + RecordPermission);
                 yield break;
             }
-            Log.Info("Not Permitted : " + RecordPermission);
+            Log.Debug("Not Permitted : " + RecordPermission);
             NativeUI.ShowAlertDialog("", MultiLanguage.Get("RequestAudioAnalyze"), "OK", "", OnDialogAnswer);
             permissionRequested = true;
             while (permissionRequested) yield return null;

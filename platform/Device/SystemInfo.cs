@@ -60,26 +60,76 @@ public static class SystemInfo
         };
     }
 
-    /// <summary>Opens a web address in the user's browser. Only http and https: anything else could run a program.</summary>
-    public static bool OpenUrl(string url)
+    /// <summary>A program that opens an address: its name and the arguments before the address.</summary>
+    public readonly record struct UrlOpener(string Program, params string[] Arguments);
+
+    /// <summary>What the desktop has to open addresses with, tried in this order (tests put their own).</summary>
+    public static IReadOnlyList<UrlOpener> UrlOpeners { get; set; } = DefaultOpeners();
+
+    static IReadOnlyList<UrlOpener> DefaultOpeners() =>
+        OperatingSystem.IsWindows() ? Array.Empty<UrlOpener>()
+        : OperatingSystem.IsMacOS() ? new[] { new UrlOpener("open") }
+        : new[] { new UrlOpener("xdg-open"), new UrlOpener("gio", "open") };
+
+    /// <summary>How long an opener may run before it counts as having opened the address (a browser started
+    /// in its place keeps running).</summary>
+    const int OpenerWaitMs = 10_000;
+
+    /// <summary>Opens a web address in the user's browser. Only http and https: anything else could run a
+    /// program. The address goes to the opener as one argument of a fixed list, never through a shell; the
+    /// openers are tried on a worker, and <paramref name="failed"/> is called (on the worker) when none could.
+    /// False when the address is refused.</summary>
+    public static bool OpenUrl(string url, Action<string>? failed = null)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Warning($"not opening \"{url}\": only http and https addresses are opened");
             return false;
         }
-        try
+        string address = uri.AbsoluteUri;
+        var openers = UrlOpeners;
+        Task.Run(() =>
         {
-            var start = OperatingSystem.IsWindows()
-                ? new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true }
-                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false, ArgumentList = { uri.AbsoluteUri } };
-            using var p = Process.Start(start);
-            return p is not null || OperatingSystem.IsWindows();
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+            if (!TryOpen(address, openers)) failed?.Invoke(address);
+        });
+        return true;
+    }
+
+    static bool TryOpen(string address, IReadOnlyList<UrlOpener> openers)
+    {
+        if (OperatingSystem.IsWindows() && openers.Count == 0)
         {
-            Log.Error($"cannot open {uri.AbsoluteUri}: {e.Message}");
-            return false;
+            try
+            {
+                using var shell = Process.Start(new ProcessStartInfo(address) { UseShellExecute = true });
+                return true;
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+            {
+                Log.Warning($"cannot open {address}: {e.Message}");
+                return false;
+            }
         }
+        foreach (var opener in openers)
+        {
+            var start = new ProcessStartInfo(opener.Program) { UseShellExecute = false, RedirectStandardError = true };
+            foreach (string a in opener.Arguments) start.ArgumentList.Add(a);
+            start.ArgumentList.Add(address);
+            try
+            {
+                using var p = Process.Start(start);
+                if (p is null) continue;
+                // Its complaints are read so a full pipe never blocks it; they are of no use to the user.
+                _ = p.StandardError.ReadToEndAsync();
+                if (!p.WaitForExit(OpenerWaitMs) || p.ExitCode == 0) return true;
+                Log.Debug($"{opener.Program} could not open {address} (exit code {p.ExitCode})");
+            }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+            {
+                Log.Debug($"{opener.Program} cannot be run: {e.Message}");
+            }
+        }
+        Log.Warning($"cannot open {address}: no program opens web addresses here");
+        return false;
     }
 }

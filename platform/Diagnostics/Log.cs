@@ -2,7 +2,9 @@ using System.Diagnostics;
 
 namespace Visualizer.Platform.Diagnostics;
 
-public enum LogLevel { Info, Warning, Error }
+/// <summary>Debug lines are for whoever works on the program: they reach listeners always, standard error and
+/// the log file only when asked for.</summary>
+public enum LogLevel { Debug, Info, Warning, Error }
 
 /// <summary>The one log of the run: standard error, a log file in the data folder, and any listeners.</summary>
 public static class Log
@@ -16,6 +18,10 @@ public static class Log
     /// <summary>Lines below this level are not written to standard error (the file and listeners get all).</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>Lines below this level are not written to the log file.</summary>
+    public static LogLevel FileLevel { get; set; } = LogLevel.Info;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -56,7 +62,7 @@ public static class Log
 
     static void Write(LogLevel level, string message)
     {
-        string tag = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
+        string tag = level switch { LogLevel.Debug => "debug", LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
         lock (Gate)
         {
             // A terminal that hung up (the session ended) must not turn a log line into a failure.
@@ -67,7 +73,7 @@ public static class Log
             }
             try
             {
-                file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}");
+                if (level >= FileLevel) file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}");
             }
             catch (IOException)
             {
@@ -80,7 +86,7 @@ public static class Log
         }
         catch (Exception e)
         {
-            Debug.WriteLine($"log listener failed: {e.Message}");
+            System.Diagnostics.Debug.WriteLine($"log listener failed: {e.Message}");
         }
     }
 }

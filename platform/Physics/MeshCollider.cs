@@ -33,6 +33,7 @@ public sealed class MeshCollider : Collider
     JVector[] scaled = [];
     readonly HashSet<(int, int, int)> seen = new();
     readonly List<JVector> hull = new();
+    MovingHullShape? movingHull;
 
     public IColliderMesh? SharedMesh
     {
@@ -71,28 +72,65 @@ public sealed class MeshCollider : Collider
         // Flat-shaded meshes repeat every corner: one point per place keeps the hull small.
         seen.Clear();
         hull.Clear();
+        var min = new JVector(float.MaxValue);
+        var max = new JVector(float.MinValue);
         foreach (var v in vertices)
         {
             var p = v * scale;
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) continue;
-            if (seen.Add(((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f)))) hull.Add(p.ToJ());
+            if (!seen.Add(((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f)))) continue;
+            var j = p.ToJ();
+            hull.Add(j);
+            min = JVector.Min(min, j);
+            max = JVector.Max(max, j);
         }
-        if (hull.Count < 4) return false;
-        try
+        // Fewer than four points, or all in a plane along an axis: no volume to collide as.
+        var size = max - min;
+        if (hull.Count < 4 || size.X < MinSize || size.Y < MinSize || size.Z < MinSize) return false;
+        // One shape kept for the collider's life: a mesh set again every frame costs no new shape.
+        movingHull ??= new MovingHullShape();
+        movingHull.SetPoints(hull);
+        into.Add(movingHull);
+        return true;
+    }
+}
+
+/// <summary>The convex hull of points that can be moved in place: the body keeps the shape, and its contacts, while
+/// the points change every frame.</summary>
+internal sealed class MovingHullShape : RigidBodyShape
+{
+    JVector[] points = [];
+    int count;
+    JVector center;
+
+    public int Count => count;
+
+    /// <summary>Takes the points (copied into the kept buffer) and recomputes mass, inertia and bounds.</summary>
+    public void SetPoints(List<JVector> from)
+    {
+        if (points.Length < from.Count) points = new JVector[from.Count];
+        from.CopyTo(points);
+        count = from.Count;
+        var sum = JVector.Zero;
+        for (int i = 0; i < count; i++) sum += points[i];
+        center = count > 0 ? sum * (1f / count) : JVector.Zero;
+        UpdateWorldBoundingBox();
+    }
+
+    public override void SupportMap(in JVector direction, out JVector result)
+    {
+        float best = float.MinValue;
+        result = center;
+        for (int i = 0; i < count; i++)
         {
-            var shape = new PointCloudShape(CollectionsMarshal.AsSpan(hull));
-            // The hull stays in the mesh's own frame: the body's centre is the object's origin, as for every other shape.
-            if (shape.Shift != JVector.Zero)
+            float d = JVector.Dot(points[i], direction);
+            if (d > best)
             {
-                shape.Shift = JVector.Zero;
-                shape.UpdateShape();
+                best = d;
+                result = points[i];
             }
-            into.Add(shape);
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
         }
     }
+
+    public override void GetCenter(out JVector point) => point = center;
 }

@@ -8,12 +8,15 @@ namespace Visualizer.Platform.Plugin;
 /// The media picker on the desktop: "ShowAudioLibrary" opens the system's file dialog for the audio files the
 /// app can play; the chosen files' tags are read on a worker and come back as "OnAudioPicked" to the object
 /// "QVXMediaPicker": one line per file (path TAB title TAB artist TAB album TAB artwork path, LF between
-/// lines), or an empty message when nothing was chosen. The desktop asks no storage permission.
+/// lines), or an empty message when nothing was chosen; "OnNoFileDialog" with the reason when no dialog could be
+/// shown. The desktop asks no storage permission.
 /// </summary>
 internal sealed class DesktopMediaPicker : PluginClass
 {
     public const string ReceiverName = "QVXMediaPicker";
     public const string PickedMessage = "OnAudioPicked";
+    /// <summary>Sent in place of the picked tracks when no dialog could be shown, with the reason.</summary>
+    public const string NoDialogMessage = "OnNoFileDialog";
 
     /// <summary>Shows the dialog with a title and hands its answer on; tests answer in its place.</summary>
     internal static Action<string?, FileDialog.Answer> Open { get; set; } = OpenDialog;
@@ -46,7 +49,7 @@ internal sealed class DesktopMediaPicker : PluginClass
             if (paths is null)
             {
                 Log.Warning($"media picker: no file dialog ({error})");
-                PluginBridge.SendMessage(ReceiverName, PickedMessage, "");
+                PluginBridge.SendMessage(ReceiverName, NoDialogMessage, error ?? "");
                 return;
             }
             // Tags are read off the thread the dialog answered on, which may be the main one.

@@ -26,6 +26,9 @@ public sealed class RadioStationManager : Component
 
     public IReadOnlyList<RadioStationInfo> Stations => stations;
 
+    /// <summary>Why the list could not be read, for the user; none when it was read (it may still be empty).</summary>
+    public string? Problem { get; private set; }
+
     /// <summary>Reads the list again: the data folder's file when there is one, else the shipped one.</summary>
     public void LoadStations()
     {
@@ -36,38 +39,51 @@ public sealed class RadioStationManager : Component
         {
             Log.Warning($"radio: no station list {fileName} in {Engine.Current.Paths.PersistentData} or {TextResources.Root}");
             stations = new List<RadioStationInfo>();
+            Problem = $"there is no {fileName}";
             return;
         }
-        stations = Read(path);
+        stations = Read(path, out string? problem);
+        Problem = problem;
         Log.Info($"radio: {stations.Count} stations from {path}");
     }
 
     /// <summary>Puts a list in place of the file's (scene data, tests).</summary>
-    public void SetStations(IEnumerable<RadioStationInfo> list) => stations = list.ToList();
-
-    static List<RadioStationInfo> Read(string path)
+    public void SetStations(IEnumerable<RadioStationInfo> list)
     {
+        stations = list.ToList();
+        Problem = null;
+    }
+
+    static List<RadioStationInfo> Read(string path, out string? problem)
+    {
+        problem = null;
         try
         {
             var info = new FileInfo(path);
             if (info.Length > MaxFileBytes)
             {
                 Log.Error($"radio: station list {path} is larger than {MaxFileBytes / 1024} KB; not read");
+                problem = $"{Path.GetFileName(path)} is larger than {MaxFileBytes / 1024} KB";
                 return new List<RadioStationInfo>();
             }
-            return Parse(File.ReadAllText(path), path);
+            return Parse(File.ReadAllText(path), path, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"radio: station list {path} unreadable: {e.Message}");
+            problem = e.Message;
             return new List<RadioStationInfo>();
         }
     }
 
     /// <summary>The stations of a list's text: an object with a "stations" array (or the array itself) of
     /// objects with "name", "stream" and "website".</summary>
-    public static List<RadioStationInfo> Parse(string json, string origin)
+    public static List<RadioStationInfo> Parse(string json, string origin) => Parse(json, origin, out _);
+
+    /// <summary>As above, with why nothing could be read (none when the text is a list, even an empty one).</summary>
+    public static List<RadioStationInfo> Parse(string json, string origin, out string? problem)
     {
+        problem = null;
         var list = new List<RadioStationInfo>();
         JsonDocument doc;
         try
@@ -77,6 +93,7 @@ public sealed class RadioStationManager : Component
         catch (JsonException e)
         {
             Log.Error($"radio: station list {origin} is not valid JSON: {e.Message}");
+            problem = $"{Path.GetFileName(origin)} is not valid JSON";
             return list;
         }
         using (doc)
@@ -86,6 +103,7 @@ public sealed class RadioStationManager : Component
             if (root.ValueKind != JsonValueKind.Array)
             {
                 Log.Error($"radio: station list {origin} holds no array of stations");
+                problem = $"{Path.GetFileName(origin)} holds no list of stations";
                 return list;
             }
             int index = 0;

@@ -221,14 +221,28 @@ public sealed class RenderPipeline : IDisposable
         bool keepsPicture = cam.ClearFlags is CameraClear.DepthOnly or CameraClear.Nothing;
         if (effects.Count == 0)
         {
-            if (samples > 1 && TryLend(w, h, depthBits, target.Format, false, samples, samplesOnly: true) is { } ms)
+            DrawStraight(cam, target, r, samples, depthBits, keepsPicture, depthReadLater);
+            return;
+        }
+        // An effect that only adds light over the whole picture works on the target itself: the scene is drawn
+        // there as without effects, and nothing is copied.
+        if (effects.Count == 1 && effects[0].AddsOver && r.X == 0 && r.Y == 0 && w == target.Width && h == target.Height && target.Samples <= 1)
+        {
+            DrawStraight(cam, target, r, samples, depthBits, keepsPicture, depthReadLater);
+            Camera.Current = cam;
+            EffectContext.Camera = cam;
+            EffectContext.FinalTarget = target;
+            EffectContext.FinalViewport = r;
+            try
             {
-                if (keepsPicture) CopyRegion(target, r, ms, whole, depth: cam.ClearFlags == CameraClear.Nothing);
-                DrawScene(cam, ms, whole);
-                ms.ResolveInto(device, target, r, color: true, depth: depthReadLater);
-                TemporaryTextures.Release(ms);
+                effects[0].AddOver(target);
             }
-            else DrawScene(cam, target, r);
+            catch (Exception e)
+            {
+                Log.Error($"{effects[0]}: {e}");
+            }
+            effects.Clear();
+            EffectContext.Clear();
             return;
         }
         // With effects the scene goes into a texture of the viewport's size, resolved before the effects read it,
@@ -276,6 +290,21 @@ public sealed class RenderPipeline : IDisposable
         TemporaryTextures.Release(scene);
         effects.Clear();
         EffectContext.Clear();
+    }
+
+    /// <summary>Draws a camera's scene into its target: through lent samples when multisampled.</summary>
+    void DrawStraight(Camera cam, RenderTexture target, ViewportRect r, int samples, int depthBits, bool keepsPicture, bool depthReadLater)
+    {
+        int w = (int)r.Width, h = (int)r.Height;
+        var whole = new ViewportRect(0, 0, w, h);
+        if (samples > 1 && TryLend(w, h, depthBits, target.Format, false, samples, samplesOnly: true) is { } ms)
+        {
+            if (keepsPicture) CopyRegion(target, r, ms, whole, depth: cam.ClearFlags == CameraClear.Nothing);
+            DrawScene(cam, ms, whole);
+            ms.ResolveInto(device, target, r, color: true, depth: depthReadLater);
+            TemporaryTextures.Release(ms);
+        }
+        else DrawScene(cam, target, r);
     }
 
     /// <summary>A multisampled texture lent for one camera, or none when the driver refuses it (multisampling then

@@ -50,6 +50,24 @@ public sealed class AppPaths
         return string.IsNullOrEmpty(v) || !Path.IsPathRooted(v) ? null : v;
     }
 
+    /// <summary>Whether a file can be written in the data folder, made when missing (a small file is written
+    /// and removed).</summary>
+    public bool IsDataWritable()
+    {
+        string probe = Path.Combine(PersistentData, $".write-test-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(PersistentData);
+            File.WriteAllBytes(probe, Array.Empty<byte>());
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Makes both folders; false (with the reason logged) when the data folder cannot be made.</summary>
     public bool EnsureExist()
     {

@@ -15,9 +15,12 @@ public abstract class ShellFixture : IDisposable
     protected readonly Engine engine;
     protected readonly List<string> events = new();
 
-    protected ShellFixture(params string[] scenes)
+    protected ShellFixture(params string[] scenes) : this(scenes, null) { }
+
+    /// <param name="dataDir">The data folder; a fresh one in the temporary folder when none.</param>
+    protected ShellFixture(string[] scenes, string? dataDir)
     {
-        engine = Engine.CreateHeadless();
+        engine = Engine.CreateHeadless(dataDir);
         Program.RegisterScenes(engine.Scenes);
         // The shell is tested on stand-in scenes of its own: the real ones stay registered, off the list.
         SceneCatalog.Clear();

@@ -42,10 +42,12 @@ internal sealed class AudioRig : IDisposable
 
     /// <param name="realController">Use the desktop's outside-player controller (on the bus a test set).</param>
     /// <param name="hasAudio">Whether audio may be recorded, asked at each question (yes when not given).</param>
-    public AudioRig(bool realController = false, Func<bool>? hasAudio = null)
+    /// <param name="microphone">The recording devices: one microphone that records (the default), one that
+    /// cannot be opened, or none.</param>
+    public AudioRig(bool realController = false, Func<bool>? hasAudio = null, MicrophoneKind microphone = MicrophoneKind.Works)
     {
         Engine = Engine.CreateHeadless();
-        AudioSystem.Start(Engine, new AudioSystemOptions { UseDevices = false });
+        AudioSystem.Start(Engine, new AudioSystemOptions { UseDevices = false, RecordingDriver = () => new OneMicrophone(microphone) });
         Permission = new FakePluginClass(PluginClassNames.PermissionCheck).On("hasAudio", _ => hasAudio?.Invoke() ?? true).On("openSettings");
         PluginBridge.Register(Permission);
         // Device capture is faked; the desktop's file player plays the files for real.
@@ -139,4 +141,21 @@ internal sealed class AudioRig : IDisposable
         Engine.Dispose();
         reset.Dispose();
     }
+}
+
+public enum MicrophoneKind { Works, Broken, None }
+
+/// <summary>A recording system with at most one microphone, whose stream delivers nothing unless pushed.</summary>
+internal sealed class OneMicrophone(MicrophoneKind kind) : RecordingDriver
+{
+    public override string Kind => "one microphone";
+
+    public override IReadOnlyList<AudioDeviceInfo> Devices() => kind == MicrophoneKind.None
+        ? Array.Empty<AudioDeviceInfo>()
+        : new[] { new AudioDeviceInfo(Visualizer.Tests.Platform.Audio.FakeRecordingDriver.Input, true, false) };
+
+    public override string? DefaultMonitor() => null;
+
+    public override RecordingStream? Open(string device, int channels, int rate, IRecordingTarget target) =>
+        kind == MicrophoneKind.Works ? new Visualizer.Tests.Platform.Audio.FakeRecordingDriver.FakeStream(target, device, channels, rate) : null;
 }

@@ -78,17 +78,20 @@ public sealed class RadioFaultTests : IDisposable
         radio.Play(new RadioStationInfo("Mute", server.Url), false);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         string gaveUp = MultiLanguage.Get("ErrorTryAgain");
-        while (clock.Elapsed.TotalSeconds < 40 && Toast.Instance?.text?.Value != gaveUp)
+        while (clock.Elapsed.TotalSeconds < 40 && Toast.Instance?.text?.Value.EndsWith(gaveUp, StringComparison.Ordinal) != true)
         {
             run.Engine.RunFrame();
             Thread.Sleep(15);
         }
 
-        Assert.Equal(gaveUp, Toast.Instance?.text?.Value);
+        Assert.EndsWith(gaveUp, Toast.Instance?.text?.Value);
+        Assert.StartsWith("Mute cannot be reached: no answer from 127.0.0.1", Toast.Instance?.text?.Value);
         Assert.False(radio.IsPlaying);
         // The first start and its restarts, each connection taken and then dropped by the program.
         Assert.Equal(radio.retryCount + 2, server.Accepted);
-        Assert.Equal(radio.retryCount + 2, log.Count(LogLevel.Warning, "no answer from 127.0.0.1"));
+        // Each restart is a line for debugging; the user reads one warning, when the radio gives up.
+        Assert.Equal(radio.retryCount + 1, log.Count(LogLevel.Debug, "no answer from 127.0.0.1"));
+        Assert.Equal(1, log.Count(LogLevel.Warning, "no answer from 127.0.0.1"));
         Assert.DoesNotContain(log.Lines, l => l.level == LogLevel.Error && l.text.Contains('\n'));
         // Only the server's own ends of the connections are still open.
         if (OperatingSystem.IsLinux()) Assert.Equal(server.Accepted, OpenSockets() - socketsBefore);

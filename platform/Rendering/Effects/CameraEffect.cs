@@ -22,6 +22,13 @@ public abstract class CameraEffect : Component
     /// drawn with that range; otherwise 8 bits a channel serve.</summary>
     internal virtual bool ReadsHighRange => true;
 
+    /// <summary>Only adds light over the picture this frame (it reads the picture and needs no copy of it): the
+    /// camera then draws straight into its target and <see cref="AddOver"/> runs there.</summary>
+    internal virtual bool AddsOver => false;
+
+    /// <summary>Adds the effect's light over the picture in place; only asked when <see cref="AddsOver"/>.</summary>
+    internal virtual void AddOver(RenderTexture picture) => throw new NotSupportedException();
+
     /// <summary>Reads the camera's picture so far and writes the effect's into the destination.</summary>
     internal abstract void Render(RenderTexture source, RenderTexture destination);
 }

@@ -14,7 +14,7 @@ public sealed class PostStack : CameraEffect
     const int MaxBloomLevels = 8;
 
     readonly ProfileSlot slot = new();
-    Material? occlusion, isolines, blur, bloom, final;
+    Material? occlusion, isolines, blur, bloom, final, over;
     readonly RenderTexture?[] down = new RenderTexture?[MaxBloomLevels];
     readonly RenderTexture?[] up = new RenderTexture?[MaxBloomLevels];
     RenderTexture? history;
@@ -65,6 +65,22 @@ public sealed class PostStack : CameraEffect
 
     internal override bool ReadsDepth => ao is not null || smear is not null || lines is not null;
     internal override bool DrawsMeshes => false;
+
+    internal override bool AddsOver => glow is not null && !ReadsHighRange && grading is null && ao is null && smear is null && lines is null
+        && resolutionScale >= 1f;
+
+    /// <summary>The glow alone, added over the picture it was taken from.</summary>
+    internal override void AddOver(RenderTexture picture)
+    {
+        origin = picture;
+        var glowTexture = Bloom(picture, glow!, out float scale);
+        var m = Make(ref over, "post-glow-over");
+        m.SetFloat("_BloomIntensity", glow!.Intensity * scale);
+        m.SetColor("_BloomColor", glow.Color);
+        Graphics.Blit(glowTexture, picture, m);
+        ReleaseBloom();
+        origin = null;
+    }
     // A glow that starts past white, and a darkening exposure, show what is brighter than white; otherwise the
     // picture's 8 bits serve.
     internal override bool ReadsHighRange => glow is { Threshold: >= 1f } || grading is { PostExposure: < 0f };
@@ -253,6 +269,7 @@ public sealed class PostStack : CameraEffect
         blur?.Dispose();
         bloom?.Dispose();
         final?.Dispose();
+        over?.Dispose();
         history?.Dispose();
     }
 }

@@ -28,7 +28,7 @@ public static class SpectrumLineModulesScene
     const float CrownRadius = 7.5f, CrownWeight = 1.2f, CrownWidth = 0.2f;
     const float CoreSize = 2.6f;
     const int NeedleRows = 8;
-    const float NeedleStep = 4.3f, NeedleLength = 3.4f, NeedleWeight = 120f, NeedleY = -5f;
+    const float NeedleStep = 4.3f, NeedleLength = 3.4f, NeedleWeight = 80f, NeedleY = -5f;
     static readonly int[] BurstBins = [4, 9, 14, 20, 27, 35];
     const int BurstLevel = 6;
     const float SparkLife = 1.3f, SparkSpeed = 12f, SparkSize = 1.4f;
@@ -111,10 +111,8 @@ public static class SpectrumLineModulesScene
         // ---- sparks bursting up from the ring on loud bins ----
         var sparkMaterial = kit.Material(Shaders.ParticleAlpha, "spark");
         sparkMaterial.MainTexture = kit.Own(SceneTextures.SoftDot(64));
-        var hue = kit.Object("SparkHue");
-        hue.AddComponent<MeshRenderer>().SharedMaterial = kit.Material(Shaders.UnlitColor, "spark hue", Palette.OnDark(0f));
-        var cycler = hue.AddComponent<ColorChanger>();
-        cycler.speed = 0.05f;
+        var cycler = HueCycler(kit, "SparkHue", Palette.OnDark(0f));
+        var lightCycler = HueCycler(kit, "SparkHueLight", Palette.OnLight(0f));
         var emitters = new EmitBySpectrum[BurstBins.Length];
         for (int i = 0; i < BurstBins.Length; i++)
         {
@@ -153,7 +151,7 @@ public static class SpectrumLineModulesScene
             (flies[i].scaleWeight, flies[i].lerpT, flies[i].baseColor) = (FlyWeight, 0.6f, ColorHsv.FromHsv(0f, 0.75f, 1f));
         }
         var tones = kit.Object("SparkTones").AddComponent<SparkTones>();
-        (tones.emitters, tones.cycler, tones.flies, tones.monotone) = (emitters, cycler, flies, SparkMonotone);
+        (tones.emitters, tones.cycler, tones.lightCycler, tones.flies, tones.monotone) = (emitters, cycler, lightCycler, flies, SparkMonotone);
 
         CameraRigs.Orbit(kit, CameraDistance, Tilt, OrbitSpeed, Fov, new Vector3(0f, 3f, 0f), glow: Glow.Standard);
     }
@@ -167,6 +165,16 @@ public static class SpectrumLineModulesScene
         var m = o.AddComponent<SpectrumLineModule>();
         (m.type, m.radius, m.num, m.dualChannel, m.singleChannel) = (SpectrumLineModule.Type.Circle, radius, dual ? RingPoints / 2 : RingPoints, dual, 1);
         (m.weight, m.increment, m.max, m.lerpT) = (weight, RingPow, RingMax, RingEase);
+    }
+
+    /// <summary>A hue turning slowly round at the saturation and value of the colour given.</summary>
+    static ColorChanger HueCycler(SceneKit kit, string name, Color tone)
+    {
+        var o = kit.Object(name);
+        o.AddComponent<MeshRenderer>().SharedMaterial = kit.Material(Shaders.UnlitColor, name, tone);
+        var cycler = o.AddComponent<ColorChanger>();
+        cycler.speed = 0.05f;
+        return cycler;
     }
 
     static void Colors(SceneObject o, ColorModeMaterialSetter.RendererType type, ColorModeMaterialSetter.ColorModeMaterial[] rows)

@@ -1,6 +1,10 @@
+using Visualizer.App.Dialogs;
+using Visualizer.App.Localisation;
 using Visualizer.App.Shell;
 using Visualizer.Audio.InternetRadio;
+using Visualizer.Platform.Device;
 using Visualizer.Platform.Diagnostics;
+using Visualizer.Platform.Objects;
 using Visualizer.Platform.Input;
 using Visualizer.Platform.Radio;
 using Visualizer.Platform.UI;
@@ -177,5 +181,84 @@ public sealed class RadioStationSelectorTests : RadioShell
         cell.station = new RadioStationInfo("Odd", "http://127.0.0.1:1/", "file:///etc/passwd");
         cell.OpenUrl();
         Assert.Equal(1, log.Count(LogLevel.Warning, "not opening the website of Odd"));
+    }
+
+    string? ToastText => SceneObject.Find(Toast.TemplateName)?.GetComponent<Toast>()?.text?.Value;
+
+    [Theory]
+    [InlineData(null, "NoStations")]
+    [InlineData("{ \"stations\": [", "not valid JSON")]
+    [InlineData("{ \"name\": \"Jazz\" }", "holds no list of stations")]
+    public void An_empty_or_unreadable_list_says_so_in_place_of_rows(string? file, string expected)
+    {
+        Show("", true);
+        if (file is not null)
+        {
+            File.WriteAllText(Path.Combine(Visualizer.Platform.Engine.Current.Paths.PersistentData, RadioStationManager.DefaultFileName), file);
+            radio.LoadStations();
+        }
+        Frames(2);
+        var line = selector.emptyText!;
+        Assert.True(line.Object.ActiveInHierarchy);
+        Assert.Contains(expected == "NoStations" ? MultiLanguage.Get("NoStations") : expected, line.Value);
+        string unreadable = MultiLanguage.Get("StationsUnreadable");
+        if (file is not null) Assert.StartsWith(unreadable[..unreadable.IndexOf("{0}", StringComparison.Ordinal)], line.Value);
+
+        radio.stationManager!.SetStations(new[] { new RadioStationInfo("Jazz", "http://127.0.0.1:1/", "") });
+        Frames(2);
+        Assert.False(line.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_website_reaches_the_opener_as_one_argument_after_one_that_failed()
+    {
+        string folder = Directory.CreateTempSubdirectory("visualiser-open-").FullName;
+        string got = Path.Combine(folder, "address"), injected = Path.Combine(folder, "injected");
+        var saved = SystemInfo.UrlOpeners;
+        try
+        {
+            SystemInfo.UrlOpeners = new[]
+            {
+                new SystemInfo.UrlOpener("false"),
+                new SystemInfo.UrlOpener("sh", "-c", "printf %s \"$1\" > \"$0\"", got),
+            };
+            Show("", true, "Jazz");
+            var cell = List.ActiveCells.Cast<RadioStationCellView>().First();
+            string site = $"https://radio.example/a?b=1;touch${{IFS}}{injected}&c=$(touch${{IFS}}{injected})&d=`touch${{IFS}}{injected}`";
+            cell.station = new RadioStationInfo("Odd", "http://127.0.0.1:1/", site);
+            cell.OpenUrl();
+            Assert.True(Until(() => File.Exists(got) && File.ReadAllText(got).Length > 0, 20), "the opener never ran");
+            Assert.Equal(new Uri(site).AbsoluteUri, File.ReadAllText(got));
+            Assert.False(File.Exists(injected));
+            Frames(5);
+            Assert.DoesNotContain(MultiLanguage.Get("CannotOpenWebsite"), ToastText ?? "");
+        }
+        finally
+        {
+            SystemInfo.UrlOpeners = saved;
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Where_nothing_opens_the_website_its_address_is_shown()
+    {
+        var saved = SystemInfo.UrlOpeners;
+        try
+        {
+            SystemInfo.UrlOpeners = new[] { new SystemInfo.UrlOpener("no-such-program-to-open-addresses"), new SystemInfo.UrlOpener("false") };
+            Show("", true, "Jazz");
+            // The hint the music button shows at start would keep the message from showing.
+            Until(() => ToastText is null, 20, sleepMs: 0);
+            var cell = List.ActiveCells.Cast<RadioStationCellView>().First();
+            cell.station = new RadioStationInfo("Jazz", "http://127.0.0.1:1/", "https://jazz.example/live");
+            cell.OpenUrl();
+            Assert.True(Until(() => ToastText?.Contains("https://jazz.example/live") == true, 20), "no message with the address");
+            Assert.StartsWith(MultiLanguage.Get("CannotOpenWebsite"), ToastText);
+        }
+        finally
+        {
+            SystemInfo.UrlOpeners = saved;
+        }
     }
 }

@@ -26,16 +26,30 @@ public sealed class RadioTests : RadioShell
         ChooseRadioInput();
         var errors = new List<float>();
         var panel = new List<string>();
+        string lastReason = "";
         player.Error += (s, why) =>
         {
             errors.Add(Time.TimeSinceStart);
             panel.Add(Progress.IsShowing ? Progress.stationNameText!.Value : "hidden");
+            lastReason = why;
         };
+        var gui = Panel<RadioGui>("RadioGui");
 
         radio.Play(Station(0), false);
         Assert.Equal("Preparing ...   Gone", Progress.stationNameText!.Value);
         // The hint the music button shows at start is not the one looked for.
-        Assert.True(Until(() => ToastShows(out string t) && t == MultiLanguage.Get("ErrorTryAgain"), 30, sleepMs: 2), Told);
+        Assert.True(Until(() => ToastShows(out string t) && t.EndsWith(MultiLanguage.Get("ErrorTryAgain"), StringComparison.Ordinal), 30, sleepMs: 2), Told);
+        ToastShows(out string givenUp);
+        Assert.Equal(Visualizer.Audio.InternetRadio.Radio.UnreachableMessage(Station(0), lastReason), givenUp);
+        Assert.StartsWith("Gone cannot be reached: ", givenUp);
+        Assert.NotEqual("", lastReason);
+        Assert.Contains(lastReason, givenUp);
+        // Nothing buffers and nothing can be paused: the bar and the pause button are gone, and the radio's
+        // panel says why.
+        Assert.False(Progress.IsShowing);
+        Assert.True(gui.play!.Object.ActiveSelf);
+        Assert.False(gui.pause!.Object.ActiveSelf);
+        Assert.StartsWith("Gone cannot be reached", gui.text!.text);
         float gaveUp = Time.TimeSinceStart;
         Until(() => Time.TimeSinceStart > gaveUp + 5, 10, sleepMs: 0);
 
@@ -44,8 +58,7 @@ public sealed class RadioTests : RadioShell
         Assert.Equal(7, errors.Count);
         for (int k = 0; k < 6; k++) Assert.InRange(plays[k + 1] - errors[k], 0.99f, 1.04f);
         Assert.All(panel.Take(6), p => Assert.Equal("Retry ...   Gone", p));
-        ToastShows(out string toast);
-        Assert.Equal(MultiLanguage.Get("ErrorTryAgain"), toast);
+        Assert.False(Progress.IsShowing);
         Assert.Equal(-1, radio.currentRetryCount);
         Assert.False(player.IsBusy);
         Assert.Equal(7, server.Requests("/gone"));

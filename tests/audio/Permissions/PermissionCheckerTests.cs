@@ -74,7 +74,7 @@ public sealed class PermissionCheckerTests : IDisposable
         Start();
         Assert.Equal(0, Run(1.9));
         Assert.Equal(1, Run(0.2));
-        Assert.Equal(1, log.Count(LogLevel.Info, "Not Permitted : android.permission.RECORD_AUDIO"));
+        Assert.Equal(1, log.Count(LogLevel.Debug, "Not Permitted : android.permission.RECORD_AUDIO"));
         Assert.True(checker.permissionRequested);
         // No answer and no trip to the background: it waits however long that takes.
         Assert.Equal(0, Run(30));

@@ -106,7 +106,8 @@ public sealed class SceneKitTests : ComponentRig
         var cam = CameraRigs.Wander(kit, place, scale, fov: 45f, speed: 0.8f);
         var lowest = Vector3.Zero;
         var highest = Vector3.Zero;
-        for (int i = 0; i < 600; i++)
+        // Long enough for the noise to cross its middle on the axis it moves most on, whatever its random start.
+        for (int i = 0; i < 6000; i++)
         {
             Frames(1);
             var d = cam.Transform.Position - place;

@@ -101,6 +101,31 @@ public sealed class PostStackTests
         Assert.True(wide > narrow + 2f, $"14 pixels out: {wide} with radius 6, {narrow} with 2");
     }
 
+    [GlTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_glow_on_part_of_the_window_stays_in_that_part(bool half)
+    {
+        // A white square in the left half; a second camera fills the window with blue first.
+        using var h = new RenderHarness();
+        var under = h.AddCamera(new Vector3(100, 0, -10), orthographic: true, size: 4f);
+        under.CullingMask = 0;
+        var cam = h.AddCamera(new Vector3(0, 0, -10), orthographic: true, size: 4f);
+        cam.Depth = 1;
+        cam.BackgroundColor = Color.Black;
+        if (half) cam.Rect = new ViewportRect(0, 0, 0.5f, 1);
+        RenderHarness.AddMesh("square", MeshFactory.Quad(0.6f), RenderHarness.Unlit(Color.White), new Vector3(half ? -0.2f : -2.5f, 0, 0));
+        Stack(cam, p =>
+        {
+            p.Bloom.Enabled = true;
+            p.Bloom.Threshold = 0.5f;
+        });
+        var f = h.Draw();
+        int x = half ? h.Width / 4 : h.Width / 2 - (int)(2.5f * h.Height / 8f), y = h.Height / 2;
+        Assert.True(Brightness(f.At(x + 8, y)) > 8f, $"beside the square {f.At(x + 8, y)}");
+        if (half) Assert.True(Frame.Near(f.At(h.Width * 3 / 4, y), RenderHarness.Background, 0), $"the other half {f.At(h.Width * 3 / 4, y)}");
+    }
+
     [GlFact]
     public void Without_bloom_the_spot_keeps_its_edge()
     {

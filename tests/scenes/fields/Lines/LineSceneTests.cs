@@ -1,4 +1,11 @@
+using Visualizer.App.Settings;
+using Visualizer.App.Shell;
 using Visualizer.Audio.Analysis;
+using Visualizer.Components.ColorModes;
+using Visualizer.Components.SpectrumDrivers;
+using Visualizer.Platform.Maths;
+using Visualizer.Platform.Rendering.Particles;
+using Visualizer.Scenes.Common;
 using Visualizer.Components.Layouts;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
@@ -48,5 +55,34 @@ public sealed class LineSceneTests : ComponentRig
         Assert.Equal(2, spawner.Transform.ChildCount);
         Frames(40);
         Assert.Equal(0, spawner.Transform.ChildCount);
+    }
+
+    /// <summary>Mode: which hue cycler the sparks follow (none: the mode's monotone colour).</summary>
+    [Theory]
+    [InlineData(Config.ColorMode.Monotone, "")]
+    [InlineData(Config.ColorMode.Colorful, "dark")]
+    [InlineData(Config.ColorMode.Monotone2, "")]
+    [InlineData(Config.ColorMode.Colorful2, "light")]
+    public void Sparks_follow_the_cycler_toned_for_the_background_or_stay_monotone(Config.ColorMode mode, string cycler)
+    {
+        var dark = Add<ColorChanger>("dark");
+        var light = Add<ColorChanger>("light");
+        var o = new SceneObject("burst");
+        var emitter = o.AddComponent<EmitBySpectrum>();
+        emitter.ps = o.AddComponent<ParticleSystem>();
+        var fly = new SceneObject("fly");
+        fly.AddComponent<MeshRenderer>().SharedMaterial = new Material((Shader?)null);
+        var f = fly.AddComponent<FireFly>();
+        var tones = Add<SparkTones>();
+        var grey = new ModeColor(Color.White, default, Color.Black, default);
+        (tones.emitters, tones.cycler, tones.lightCycler, tones.flies, tones.monotone) = ([emitter], dark, light, [f], grey);
+        Frames(1);
+        AppUtil.config.colorMode = mode;
+        Assert.Equal(cycler, emitter.colorChanger?.Name ?? "");
+        if (cycler.Length == 0)
+        {
+            Assert.Equal(grey[mode], emitter.ps.StartColor.Min);
+            Assert.Equal(grey[mode], fly.GetComponent<MeshRenderer>()!.SharedMaterial!.GetColor("_TintColor"));
+        }
     }
 }

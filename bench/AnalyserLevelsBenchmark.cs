@@ -58,7 +58,7 @@ public sealed class AnalyserLevelsBenchmark : IBenchmark
         {
             engine.RunFrame();
             double phase = player.Time % Beat / Beat;
-            for (int b = 0; b < bands.Length; b++) means[b].Add((phase, BandMean(bands[b].Range)));
+            for (int b = 0; b < bands.Length; b++) means[b].Add((phase, SoundLab.BandMean(bands[b].Range)));
         }
         // Each road hears the music a little later (the microphone most): line the beats up by the kick.
         double lag = Enumerable.Range(0, 20).Select(k => k / 20.0)
@@ -88,17 +88,4 @@ public sealed class AnalyserLevelsBenchmark : IBenchmark
 
     static bool IsOnset(double phase, string band) =>
         band == "high" ? phase % 0.5 < 0.2 : phase < 0.2;
-
-    static float BandMean(System.Numerics.Vector2 range)
-    {
-        float sum = 0;
-        int count = 0;
-        for (int i = 0; i < SpectrumAnalyzer.NumSamples; i++)
-        {
-            if (i < range.X || i > range.Y) continue;
-            sum += (SpectrumAnalyzer.Samples[0][i] + SpectrumAnalyzer.Samples[1][i]) * 0.5f;
-            count++;
-        }
-        return sum / count;
-    }
 }

@@ -47,6 +47,7 @@ public sealed class CaptureBenchmark : IBenchmark
         int rate = capture.SampleRate;
         var events = new List<double>();
         SpectrumAnalyzer.OnHighDetected += (_, _) => events.Add(Now);
+        var highs = new List<(double At, float Mean, long Captured)>();
 
         using var stop = new CancellationTokenSource();
         var load = loaded
@@ -61,18 +62,26 @@ public sealed class CaptureBenchmark : IBenchmark
         double start = Now, secondStart = start;
         var perSecond = new List<double>();
         long secondFrames = 0;
+        int slowFrames = 0;
+        double longest = 0, frameStart = Now;
         while (Now - start < seconds + 1.5)
         {
             engine.RunFrame();
+            highs.Add((Now, SoundLab.BandMean(SpectrumAnalyzerDefaults.HighRange), capture.FramesCaptured));
+            double took = Now - frameStart;
+            frameStart = Now;
+            longest = Math.Max(longest, took);
+            if (took > 0.05) slowFrames++;
             long c = capture.FramesCaptured;
             long fresh = c >= last ? c - last : c;      // the capture starts counting again when reopened
             last = c;
             secondFrames += fresh;
             if (Now - secondStart >= 1)
             {
-                // The first two seconds hold the start-up, the tail the player's end.
+                // The first seconds hold the start-up (a server may take a second or two to bring its output's
+                // latency down to what the capture asks), the tail the player's end.
                 double at = Now - start;
-                if (at > 2 && at < seconds) perSecond.Add(secondFrames / (Now - secondStart));
+                if (at > 3 && at < seconds) perSecond.Add(secondFrames / (Now - secondStart));
                 secondStart = Now;
                 secondFrames = 0;
             }
@@ -89,6 +98,8 @@ public sealed class CaptureBenchmark : IBenchmark
             context.Report($"{label}: frames captured per second, slowest second", perSecond.Min(), "frames/s");
         }
         context.Report($"{label}: capture reopened for falling behind", reopened, "times");
+        context.Report($"{label}: frames of the loop longer than 50 ms", slowFrames, "");
+        context.Report($"{label}: longest frame of the loop", longest * 1e3, "ms");
 
         List<double> clickTimes;
         lock (clicks) clickTimes = clicks.ToList();
@@ -98,7 +109,16 @@ public sealed class CaptureBenchmark : IBenchmark
         {
             int i = events.FindIndex(e => e >= t - 0.02);
             if (i >= 0 && events[i] < t + Period * 0.8) latencies.Add((t - start, (events[i] - t) * 1e3));
-            else missed++;
+            else
+            {
+                missed++;
+                if (Environment.GetEnvironmentVariable("VISUALISER_BENCH_VERBOSE") is { Length: > 0 })
+                {
+                    var near = highs.Where(h => h.At > t - 0.05 && h.At < t + 0.3).ToList();
+                    Console.WriteLine($"  missed the click at {t - start:F3} s: high band at most {near.Select(h => h.Mean).DefaultIfEmpty().Max():F4}, " +
+                        $"frames {string.Join(" ", near.Select(h => $"{(h.At - t) * 1e3:F0}ms:{h.Mean:F3}:{h.Captured}"))}");
+                }
+            }
         }
         double span = Math.Min(60, seconds / 3);
         void Report(string part, IEnumerable<double> ms)

@@ -132,7 +132,7 @@ public sealed class MusicBandsBenchmark : IBenchmark
         for (int f = 0; f < frames; f++)
         {
             engine.RunFrame();
-            for (int b = 0; b < bands.Length; b++) means[b][f] = BandMean(bands[b].Range);
+            for (int b = 0; b < bands.Length; b++) means[b][f] = SoundLab.BandMean(bands[b].Range);
             bins?.WriteLine(string.Join('\t', Enumerable.Range(0, SpectrumAnalyzer.DeviceBins)
                 .Select(i => ((SpectrumAnalyzer.Samples[0][i] + SpectrumAnalyzer.Samples[1][i]) * 0.5f).ToString("G4", System.Globalization.CultureInfo.InvariantCulture))));
         }
@@ -152,18 +152,5 @@ public sealed class MusicBandsBenchmark : IBenchmark
             line.Add($"{bands[b].Name} {100.0 * above / frames,3:F0}% {runs / seconds,4:F1}/s (p50 {P(0.5):F3} p90 {P(0.9):F3} p98 {P(0.98):F3})");
         }
         Console.WriteLine($"{name,-22} {string.Join("  ", line)}");
-    }
-
-    static float BandMean(Vector2 range)
-    {
-        float sum = 0;
-        int count = 0;
-        for (int i = 0; i < SpectrumAnalyzer.NumSamples; i++)
-        {
-            if (i < range.X || i > range.Y) continue;
-            sum += (SpectrumAnalyzer.Samples[0][i] + SpectrumAnalyzer.Samples[1][i]) * 0.5f;
-            count++;
-        }
-        return sum / count;
     }
 }

@@ -100,8 +100,9 @@ public sealed class RecordingSoundBenchmark : IBenchmark
         double video = Duration("v:0"), sound = Duration("a:0");
         context.Report("video length", video, "s");
         context.Report("sound length minus video length", (sound - video) * 1e3, "ms");
-        string silences = Output(ffmpeg, "-hide_banner", "-nostats", "-i", path, "-af", "silencedetect=noise=-50dB:d=0.1", "-f", "null", "-");
-        context.Report("silences of 0.1 s or more in the sound", silences.Split('\n').Count(l => l.Contains("silence_start")), "");
+        // A gap is near digital silence: the music's own quiet passages stay well above -70 dB.
+        string silences = Output(ffmpeg, "-hide_banner", "-nostats", "-i", path, "-af", "silencedetect=noise=-70dB:d=0.05", "-f", "null", "-");
+        context.Report("gaps in the sound (50 ms or more below -70 dB)", silences.Split('\n').Count(l => l.Contains("silence_start")), "");
 
         var clicks = ClicksInSound(ffmpeg, path);
         var flashes = FlashesInPicture(ffmpeg, path);

@@ -66,6 +66,20 @@ internal static class SoundLab
         return analyzer;
     }
 
+    /// <summary>The analyser's mean of a band (bins x to y, both channels) as this frame left it.</summary>
+    public static float BandMean(System.Numerics.Vector2 range)
+    {
+        float sum = 0;
+        int count = 0;
+        for (int i = 0; i < SpectrumAnalyzer.NumSamples; i++)
+        {
+            if (i < range.X || i > range.Y) continue;
+            sum += (SpectrumAnalyzer.Samples[0][i] + SpectrumAnalyzer.Samples[1][i]) * 0.5f;
+            count++;
+        }
+        return sum / count;
+    }
+
     /// <summary>White noise of an amplitude, a fixed seed so every run hears the same.</summary>
     public static AudioClip NoiseClip(int frames, int channels, int rate, float amplitude, int seed)
     {

@@ -3,8 +3,9 @@ namespace Visualizer.Platform.Audio;
 /// <summary>
 /// The one spectrum reading every input gets, so the same sound reads the same whatever it comes through: for
 /// N bins the triangle-windowed spectra of the blocks of 2N samples that came since the last reading (the
-/// latest <see cref="MaxSpan"/> samples at most) are averaged, so a short hit between two readings still shows
-/// and a steady sound reads as one block would. Levels as <see cref="AudioSource.GetSpectrumData"/>: a sine of
+/// latest <see cref="MaxSpan"/> samples at most) are averaged by their power (the root of the mean square of
+/// each bin), so a steady sound reads as one block would however many blocks a frame spans, and a short hit
+/// between two readings still shows, weakened by the root of the blocks' count rather than by the count. Levels as <see cref="AudioSource.GetSpectrumData"/>: a sine of
 /// amplitude A on a bin reads A. One reader per reading loop (it remembers where the last reading ended).
 /// </summary>
 public sealed class SpectrumReader
@@ -43,8 +44,12 @@ public sealed class SpectrumReader
             return true;
         }
         int length = 2 * n;
-        long since = fresh ? length : written - last;
-        int blocks = (int)Math.Clamp(since / length, 1, Math.Max(1, MaxSpan / length));
+        long since = fresh ? written : written - last;
+        // Enough blocks to hold every new sample: the oldest may reach back into the last reading's, but none
+        // that came goes unread.
+        // Enough blocks to hold every new sample: the oldest may reach back into the last reading's, but none
+        // that came goes unread.
+        int blocks = (int)Math.Clamp((since + length - 1) / length, 1, Math.Max(1, MaxSpan / length));
         last = written;
         var plan = FftPlan.For(length);
         for (int channel = 0; channel < 2; channel++)
@@ -57,10 +62,10 @@ public sealed class SpectrumReader
             for (int b = 0; b < blocks; b++)
             {
                 plan.Magnitudes(samples.Slice(b * length, length), FFTWindow.Triangle, mags, re, im);
-                for (int i = 0; i < n; i++) dest[i] += mags[i];
+                for (int i = 0; i < n; i++) dest[i] += mags[i] * mags[i];
             }
-            if (blocks > 1)
-                for (int i = 0; i < n; i++) dest[i] /= blocks;
+            float share = 1f / blocks;
+            for (int i = 0; i < n; i++) dest[i] = MathF.Sqrt(dest[i] * share);
         }
         return true;
     }

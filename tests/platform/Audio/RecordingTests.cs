@@ -107,6 +107,46 @@ public class RecordingTests
         PluginBridge.CallStatic(Player, "Release");
     }
 
+    [Fact]
+    public void Every_frame_a_device_delivers_reaches_a_reading_however_the_deliveries_fall()
+    {
+        var (engine, driver) = Start();
+        using var _ = engine;
+        PluginBridge.CallStatic(Player, "ListenDeviceAudio");
+        var stream = driver.Opened.Single();
+        var rng = new Random(9);
+        int[] sizes = { 450, 1150, 579, 1021, 800 };   // 800 a frame, the device's rate
+        long at = 0;
+        // A click of 3 ms every 0.3 s, never on the same place of a delivery: each one must show in some frame.
+        const int Every = Rate * 3 / 10, Click = Rate * 3 / 1000;
+        int clicks = 0, heard = 0;
+        bool inClick = false;
+        for (int f = 0; f < 1200; f++)
+        {
+            int n = sizes[f % sizes.Length];
+            var block = new float[n * 2];
+            bool has = false;
+            for (int i = 0; i < n; i++)
+            {
+                long pos = at + i;
+                if (pos % Every < Click)
+                {
+                    block[2 * i] = block[2 * i + 1] = (float)(rng.NextDouble() * 2 - 1);
+                    has = true;
+                }
+                if (pos % Every == 0) clicks++;
+            }
+            at += n;
+            stream.Push(block);
+            engine.RunFrame();
+            var frame = PluginBridge.CallStatic<float[]>(Player, "GetFFTData")!;
+            bool loud = Enumerable.Range(30, 34).Average(i => frame[2 * i]) > 0.01f;
+            if (loud && !inClick) heard++;
+            inClick = loud || (has && inClick);
+        }
+        Assert.Equal(clicks, heard);
+    }
+
     /// <summary>What a device delivers in frame f of a 60-a-second loop.</summary>
     public static TheoryData<string, bool, bool> Deliveries => new()
     {
@@ -178,17 +218,37 @@ public class CaptureTapTests
 {
     const int Rate = AudioSettings.DefaultSampleRate;
 
+    /// <summary>A capture of the fake device with a tap on the fake clock.</summary>
+    sealed class TapRig : IDisposable
+    {
+        readonly Engine engine = Engine.CreateHeadless();
+        readonly LoopbackCapture capture = new();
+        public readonly FakeRecordingDriver.FakeStream Stream;
+        public readonly Visualizer.Platform.Timing.FakeClock Clock = new();
+        public readonly CaptureTap Tap;
+
+        public TapRig()
+        {
+            var driver = new FakeRecordingDriver();
+            AudioSystem.Start(engine, new AudioSystemOptions { UseDevices = false, RecordingDriver = () => driver });
+            Assert.True(capture.Start());
+            Stream = driver.Opened.Single();
+            Tap = new CaptureTap(capture, Clock);
+        }
+
+        public void Dispose()
+        {
+            Tap.Dispose();
+            capture.Dispose();
+            engine.Dispose();
+        }
+    }
+
     [Fact]
     public void A_recording_gets_every_captured_frame_in_order_and_silence_in_step_with_the_clock_where_none_came()
     {
-        var driver = new FakeRecordingDriver();
-        using var engine = Engine.CreateHeadless();
-        AudioSystem.Start(engine, new AudioSystemOptions { UseDevices = false, RecordingDriver = () => driver });
-        using var capture = new LoopbackCapture();
-        Assert.True(capture.Start());
-        var stream = driver.Opened.Single();
-        var clock = new Visualizer.Platform.Timing.FakeClock();
-        using var tap = new CaptureTap(capture, clock);
+        using var rig = new TapRig();
+        var (stream, clock, tap) = (rig.Stream, rig.Clock, rig.Tap);
         var got = new List<float>();
         var buffer = new float[CaptureTap.MaxFrames * 2];
         void ReadAll()
@@ -244,19 +304,14 @@ public class CaptureTapTests
     [Fact]
     public void Sound_that_begins_late_gets_silence_before_it_for_that_time()
     {
-        var driver = new FakeRecordingDriver();
-        using var engine = Engine.CreateHeadless();
-        AudioSystem.Start(engine, new AudioSystemOptions { UseDevices = false, RecordingDriver = () => driver });
-        using var capture = new LoopbackCapture();
-        Assert.True(capture.Start());
-        var clock = new Visualizer.Platform.Timing.FakeClock();
-        using var tap = new CaptureTap(capture, clock);
+        using var rig = new TapRig();
+        var (clock, tap) = (rig.Clock, rig.Tap);
         var buffer = new float[CaptureTap.MaxFrames * 2];
         clock.Advance(0.1);
         Assert.Equal(0, tap.Read(buffer));
         // The first 10 ms come 150 ms after the start: they are the sound of 140 to 150 ms.
         clock.Advance(0.05);
-        driver.Opened.Single().Push(Rate / 100);
+        rig.Stream.Push(Rate / 100);
         var counts = new List<int>();
         int n;
         while ((n = tap.Read(buffer)) > 0) counts.Add(n);

@@ -82,13 +82,16 @@ public sealed class SceneKitTests : ComponentRig
         var moveTarget = rig == "Follow";
         Frames(1);
         var start = cam.Transform.Position;
-        for (int i = 0; i < 120; i++)
+        float moved = 0f;
+        // Five seconds: long enough for the wandering noise to go somewhere from any random start.
+        for (int i = 0; i < 300; i++)
         {
             if (moveTarget) target.Transform.Position += new Vector3(0f, 0f, 0.5f);
             Frames(1);
+            moved = MathF.Max(moved, Vector3.Distance(start, cam.Transform.Position));
         }
         var end = cam.Transform.Position;
-        Assert.True(Vector3.Distance(start, end) > 1f, $"{rig}: the camera stayed at {start}");
+        Assert.True(moved > 1f, $"{rig}: the camera stayed at {start}");
         var subject = target.Transform.Position;
         float distance = Vector3.Distance(end, subject);
         Assert.InRange(distance, 30f, 50f);

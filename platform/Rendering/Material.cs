@@ -129,31 +129,32 @@ public sealed class Material : GraphicsAsset
 
     public void SetTextureOffset(string name, Vector2 offset)
     {
-        var st = GetTextureST(name);
-        SetVector(name + "_ST", new Vector4(st.X, st.Y, offset.X, offset.Y));
+        int id = ShaderProperty.TransformOf(ShaderProperty.Id(name));
+        var st = GetTextureST(id);
+        SetVector(id, new Vector4(st.X, st.Y, offset.X, offset.Y));
     }
 
     public void SetTextureScale(string name, Vector2 scale)
     {
-        var st = GetTextureST(name);
-        SetVector(name + "_ST", new Vector4(scale.X, scale.Y, st.Z, st.W));
+        int id = ShaderProperty.TransformOf(ShaderProperty.Id(name));
+        var st = GetTextureST(id);
+        SetVector(id, new Vector4(scale.X, scale.Y, st.Z, st.W));
     }
 
     public Vector2 GetTextureOffset(string name)
     {
-        var st = GetTextureST(name);
+        var st = GetTextureST(ShaderProperty.TransformOf(ShaderProperty.Id(name)));
         return new Vector2(st.Z, st.W);
     }
 
     public Vector2 GetTextureScale(string name)
     {
-        var st = GetTextureST(name);
+        var st = GetTextureST(ShaderProperty.TransformOf(ShaderProperty.Id(name)));
         return new Vector2(st.X, st.Y);
     }
 
-    Vector4 GetTextureST(string name)
+    Vector4 GetTextureST(int id)
     {
-        int id = ShaderProperty.Id(name + "_ST");
         return Properties.TryGet(id, out var v) ? v.Vector : TextureSTDefault;
     }
 

@@ -6,6 +6,8 @@ public static class ShaderProperty
     static readonly Dictionary<string, int> Ids = new(StringComparer.Ordinal);
     static readonly List<string> Names = new();
     static readonly object Gate = new();
+    // A texture's id -> the id of its "<name>_ST" transform, so per-frame offset writes build no string.
+    static readonly Dictionary<int, int> TransformIds = new();
 
     public static int Id(string name)
     {
@@ -17,6 +19,16 @@ public static class ShaderProperty
             Ids[name] = id;
             return id;
         }
+    }
+
+    /// <summary>The id of the texture's scale-and-offset property ("<name>_ST").</summary>
+    public static int TransformOf(int textureId)
+    {
+        lock (Gate)
+            if (TransformIds.TryGetValue(textureId, out int st)) return st;
+        int found = Id(NameOf(textureId) + "_ST");
+        lock (Gate) TransformIds[textureId] = found;
+        return found;
     }
 
     public static string NameOf(int id)

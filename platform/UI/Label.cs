@@ -200,7 +200,7 @@ public sealed class Label : Graphic, ILayoutSource
             foreach (var g in glyphs)
             {
                 mesh.AddRect(new Rect(x + g.X0, baseline + g.Y0, g.X1 - g.X0, g.Y1 - g.Y0),
-                    new Rect(g.U0, g.V0, g.U1 - g.U0, g.V1 - g.V0), Color.White, g.Texture);
+                    new Rect(g.U0, g.V0, g.U1 - g.U0, g.V1 - g.V0), Color.White, g.Texture, g.OwnColor);
             }
         }
     }

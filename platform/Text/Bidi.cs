@@ -58,6 +58,20 @@ public static class Bidi
         return false;
     }
 
+    /// <summary>Whether a line's paragraph reads right to left: its first strong letter is Hebrew, Arabic or the like.</summary>
+    public static bool IsRightToLeftParagraph(ReadOnlySpan<char> text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
+            var t = Classify(cp);
+            if (t == BidiClass.L) return false;
+            if (t is BidiClass.R or BidiClass.AL) return true;
+        }
+        return false;
+    }
+
     /// <summary>The class of a code point.</summary>
     public static BidiClass Classify(int cp)
     {

@@ -47,7 +47,8 @@ public sealed class GlyphAtlas
     {
         if (!glyphs.TryGetValue(codepoint, out var known))
         {
-            known = Chain.TryResolve(codepoint, out var face, out int index) ? Bake(face, index) : null;
+            // Shared with shaped text, so a glyph is baked once whichever way it was asked for.
+            known = Chain.TryResolve(codepoint, out var face, out int index) ? GetGlyph(face, index) : null;
             glyphs[codepoint] = known;
         }
         glyph = known.GetValueOrDefault();

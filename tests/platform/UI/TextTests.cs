@@ -23,6 +23,8 @@ public sealed class TextTests : UiFixture
     [InlineData("aaa bbb ccc", 55f, true, 1, 55f)]
     [InlineData("aaa bbb ccc", 40f, false, 1, 55f)]
     [InlineData("abcdefghij", 22f, true, 3, 50f)]       // one long word is broken between characters: 4 + 4 + 2
+    [InlineData("🎉🎉🎉🎉", 17f, true, 4, 40f)]           // never inside a character: one emoji (two units) a line
+    [InlineData("e\u0301e\u0301e\u0301", 17f, true, 3, 30f)] // a letter keeps its accent
     [InlineData("ab\ncdefg\r\n", 100f, true, 3, 25f)]   // newlines (and a trailing one) make lines
     [InlineData("", 100f, true, 0, 0f)]
     public void Lines_break_at_newlines_and_to_fit_the_width(string value, float width, bool wrap, int lines, float preferredWidth)

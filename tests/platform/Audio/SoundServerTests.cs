@@ -69,8 +69,11 @@ public class SoundServerTests
         Assert.Equal(0, OurSinkInputs());
 
         // A muted source is analysed, never heard: no device for it, and it still advances.
-        var muted = PlayTones(audio.OutputSampleRate, 30, 30);
+        // A long clip, not looped, so its time only grows.
+        var muted = new SceneObject("muted").AddComponent<AudioSource>();
+        muted.Clip = Signals.ToneClip(audio.OutputSampleRate, 440, seconds: 60);
         muted.Mute = true;
+        muted.Play();
         RunUntil(engine, () => muted.Time > 0.2f, 5);
         Assert.True(muted.Time > 0.2f, "a muted source stood still without a device");
         Assert.False(audio.IsOutputOpen);

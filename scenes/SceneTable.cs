@@ -58,6 +58,7 @@ public static class SceneTable
         new(SpectrumRingsScene.Name, SpectrumRingsScene.Build),
         new(PrismFieldScene.Name, PrismFieldScene.Build),
         new(MorphPolygonsScene.Name, MorphPolygonsScene.Build),
+        new(LineBallsScene.Name, LineBallsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -59,6 +59,7 @@ public static class SceneTable
         new(PrismFieldScene.Name, PrismFieldScene.Build),
         new(MorphPolygonsScene.Name, MorphPolygonsScene.Build),
         new(LineBallsScene.Name, LineBallsScene.Build),
+        new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -51,11 +51,11 @@ public sealed class RaymarchMetaballCamera : SceneViewFilter
     public RenderTexture? renderTexture;
 
     /// <summary>The march's size against the camera's picture; none: full size on a graphics card and a
-    /// quarter in each direction on a renderer that draws on the processor.</summary>
+    /// fifth in each direction on a renderer that draws on the processor.</summary>
     public float? resolutionScale;
 
     /// <summary>The largest share of the picture the software renderer marches (of its width and height).</summary>
-    public const float SoftwareScale = 0.25f;
+    public const float SoftwareScale = 0.2f;
 
     /// <summary>On a renderer that draws on the processor: no reflections or shadows, one occlusion step and fewer
     /// steps a ray, so the scene keeps moving; the balls keep their shape, colour and light.</summary>
@@ -155,7 +155,7 @@ public sealed class RaymarchMetaballCamera : SceneViewFilter
         m.SetFloat("_maxDistance", _maxDistance);
         m.SetFloat("_Accuracy", _Accuracy);
         bool low = Cheap;
-        m.SetInt("_MaxIterations", low ? Math.Min(_MaxIterations, 48) : _MaxIterations);
+        m.SetInt("_MaxIterations", low ? Math.Min(_MaxIterations, 40) : _MaxIterations);
         m.SetInt("_sphereNum", n);
         m.SetVectorArray("_spheres", _metaballs.AsSpan(0, Math.Min(_metaballs.Length, MaxSphereNum)));
         m.SetFloat("_sphereSmooth", _sphereSmooth);

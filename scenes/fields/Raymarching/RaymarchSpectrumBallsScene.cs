@@ -16,12 +16,12 @@ public static class RaymarchSpectrumBallsScene
 
     // ---- values, chosen by watching the scene with music ----
     const int Count = 12;
-    const float PositionRadius = 4.5f, BallRadius = 1.05f;
+    const float PositionRadius = 4.5f, BallRadius = 1.25f;
     static readonly Vector2 SpeedRange = new(0.25f, 0.8f), AmpRange = new(0.6f, 2.2f);
     const int PulseInterval = 4, SmoothInterval = 8;
     const float ScaleFactor = 1.6f, SpeedFactor = 2f;
     static readonly float[] Smooths = { 0.35f, 1.2f, 2.2f, 0.8f };
-    const float CameraDistance = 17f, CameraTilt = 24f, CameraSpeed = -4f, Fov = 46f;
+    const float CameraDistance = 12.5f, CameraTilt = 24f, CameraSpeed = -4f, Fov = 46f;
 
     static readonly Gradient Monotone = RaymarchMetaballsScene.Ramp(new Color(0.6f, 0.6f, 0.64f, 1f), new Color(0.95f, 0.95f, 0.97f, 1f), new Color(0.72f, 0.74f, 0.8f, 1f));
     static readonly Gradient Monotone2 = RaymarchMetaballsScene.Ramp(new Color(0.1f, 0.1f, 0.12f, 1f), new Color(0.32f, 0.33f, 0.37f, 1f), new Color(0.18f, 0.18f, 0.22f, 1f));

@@ -2,6 +2,7 @@ using Visualizer.App.Scenes;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Fields.Lines;
+using Visualizer.Scenes.Fields.RepulsionFields;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
@@ -58,6 +59,10 @@ public static class SceneTable
         new(SpectrumRingsScene.Name, SpectrumRingsScene.Build),
         new(PrismFieldScene.Name, PrismFieldScene.Build),
         new(MorphPolygonsScene.Name, MorphPolygonsScene.Build),
+        new(FlowFieldScene.Name, FlowFieldScene.Build),
+        new(SphereSwarmScene.Name, SphereSwarmScene.Build),
+        new(OctaShellScene.Name, OctaShellScene.Build),
+        new(RepulsionFieldScene.Name, RepulsionFieldScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

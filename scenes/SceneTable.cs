@@ -2,6 +2,7 @@ using Visualizer.App.Scenes;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Fields.Lines;
+using Visualizer.Scenes.Fields.RepulsionFields;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.Ambience;
 using Visualizer.Scenes.Objects.BeatObjects;
@@ -66,6 +67,10 @@ public static class SceneTable
         new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
         new(Fields.Raymarching.RaymarchMetaballsScene.Name, Fields.Raymarching.RaymarchMetaballsScene.Build),
         new(Fields.Raymarching.RaymarchSpectrumBallsScene.Name, Fields.Raymarching.RaymarchSpectrumBallsScene.Build),
+        new(FlowFieldScene.Name, FlowFieldScene.Build),
+        new(SphereSwarmScene.Name, SphereSwarmScene.Build),
+        new(OctaShellScene.Name, OctaShellScene.Build),
+        new(RepulsionFieldScene.Name, RepulsionFieldScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

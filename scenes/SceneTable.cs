@@ -58,6 +58,8 @@ public static class SceneTable
         new(SpectrumRingsScene.Name, SpectrumRingsScene.Build),
         new(PrismFieldScene.Name, PrismFieldScene.Build),
         new(MorphPolygonsScene.Name, MorphPolygonsScene.Build),
+        new(ConeFlockScene.Name, ConeFlockScene.Build),
+        new(SpectrumGeoSphereScene.Name, SpectrumGeoSphereScene.Build, ContentsAdjustButton: true),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -26,7 +26,7 @@ public static class ConeFlockScene
     static readonly Vector3 TargetSpeed = Vector3.Zero;
     const float TargetScale = 120f;
     const float TrailTime = 0.8f, TrailWidth = 2.5f;
-    static readonly Vector3 CameraOffset = new(0f, 70f, -240f);
+    static readonly Vector3 CameraOffset = new(0f, 45f, -200f);
     const float Fov = 50f, CameraEase = 0.05f;
     static readonly Color Monotone = new(0.85f, 0.85f, 0.9f, 1f), Monotone2 = new(0.22f, 0.22f, 0.26f, 1f);
 

@@ -71,6 +71,8 @@ public static class SceneTable
         new(SphereSwarmScene.Name, SphereSwarmScene.Build),
         new(OctaShellScene.Name, OctaShellScene.Build),
         new(RepulsionFieldScene.Name, RepulsionFieldScene.Build),
+        new(ConeFlockScene.Name, ConeFlockScene.Build),
+        new(SpectrumGeoSphereScene.Name, SpectrumGeoSphereScene.Build, ContentsAdjustButton: true),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -3,6 +3,7 @@ using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.Swarms;
+using Visualizer.Scenes.Objects.BeatMovers;
 using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
 using Visualizer.Scenes.Objects.Clocks;
@@ -58,6 +59,7 @@ public static class SceneTable
         new(SpectrumRingsScene.Name, SpectrumRingsScene.Build),
         new(PrismFieldScene.Name, PrismFieldScene.Build),
         new(MorphPolygonsScene.Name, MorphPolygonsScene.Build),
+        new(SplittersScene.Name, SplittersScene.Build, ContentsAdjustButton: true),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

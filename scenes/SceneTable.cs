@@ -5,6 +5,7 @@ using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.RepulsionFields;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.Ambience;
+using Visualizer.Scenes.Objects.BeatMovers;
 using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
 using Visualizer.Scenes.Objects.Clocks;
@@ -73,6 +74,7 @@ public static class SceneTable
         new(RepulsionFieldScene.Name, RepulsionFieldScene.Build),
         new(ConeFlockScene.Name, ConeFlockScene.Build),
         new(SpectrumGeoSphereScene.Name, SpectrumGeoSphereScene.Build, ContentsAdjustButton: true),
+        new(SplittersScene.Name, SplittersScene.Build, ContentsAdjustButton: true),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -20,7 +20,7 @@ public static class WaterRipplesScene
     const int SimWidth = 480, SimHeight = 270;
     const float PoolWidth = 16f, PoolHeight = 9f, CameraDistance = 10f;
     const int LowInterval = 4, HighInterval = 3, Steps = 5;
-    const float DropSize = 1f, DropLife = 1.1f, HueSpeed = 0.05f, HueRange = 0.3f;
+    const float DropSize = 1f, DropLife = 1.1f, HueSpeed = 0.08f, HueRange = 0.3f;
     /// <summary>The drops are drawn only into the simulation's input, on a layer of their own.</summary>
     const int InputLayer = 29;
     static readonly Rect DropArea = new(-7.2f, -3.9f, 14.4f, 7.8f);

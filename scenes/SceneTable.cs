@@ -75,6 +75,7 @@ public static class SceneTable
         new(ConeFlockScene.Name, ConeFlockScene.Build),
         new(SpectrumGeoSphereScene.Name, SpectrumGeoSphereScene.Build, ContentsAdjustButton: true),
         new(SplittersScene.Name, SplittersScene.Build, ContentsAdjustButton: true),
+        new(Fields.Water.WaterRipplesScene.Name, Fields.Water.WaterRipplesScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

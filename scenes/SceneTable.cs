@@ -3,6 +3,7 @@ using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.Swarms;
+using Visualizer.Scenes.Fields.Waves;
 using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
 using Visualizer.Scenes.Objects.Clocks;
@@ -58,6 +59,12 @@ public static class SceneTable
         new(SpectrumRingsScene.Name, SpectrumRingsScene.Build),
         new(PrismFieldScene.Name, PrismFieldScene.Build),
         new(MorphPolygonsScene.Name, MorphPolygonsScene.Build),
+        new(WaveGridScene.Name, WaveGridScene.Build),
+        new(WaveMeshScene.Name, WaveMeshScene.Build),
+        new(SpectrumWaveIsolinesScene.Name, SpectrumWaveIsolinesScene.Build),
+        new(WaveLineScene.Name, WaveLineScene.Build),
+        new(WaveDiscScene.Name, WaveDiscScene.Build),
+        new(MeshWaveScene.Name, MeshWaveScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

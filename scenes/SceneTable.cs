@@ -1,6 +1,7 @@
 using Visualizer.App.Scenes;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
+using Visualizer.Scenes.Fields.Cells;
 using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Fields.Waves;
@@ -65,6 +66,8 @@ public static class SceneTable
         new(WaveLineScene.Name, WaveLineScene.Build),
         new(WaveDiscScene.Name, WaveDiscScene.Build),
         new(MeshWaveScene.Name, MeshWaveScene.Build),
+        new(SplitCellsScene.Name, SplitCellsScene.Build),
+        new(SplitCubesScene.Name, SplitCubesScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -59,6 +59,13 @@ public sealed class SceneKit
     public ColorModeMaterialSetter.ColorModeMaterial[] MaterialRows(string shader, string name, ModeColor colors, string property = "_Color") =>
         colors.MaterialRows(c => Material(shader, name, c, property));
 
+    /// <summary>The material drawn from either side of its triangles, whichever way they wind.</summary>
+    public static Material BothSides(Material m)
+    {
+        m.RenderStateOverride = RenderState.Opaque with { Cull = CullMode.Off };
+        return m;
+    }
+
     /// <summary>A plain object under the root (or under parent), placed.</summary>
     public SceneObject Object(string name, Vector3 position = default, Vector3 euler = default, SceneObject? parent = null)
     {

@@ -16,10 +16,11 @@ public static class MeshWaveScene
     // ---- values, chosen by watching the scene with music ----
     const float Radius = 12f;
     const int Subdivisions = 3;
-    // A slow coupling: a shot spreads over a few rings of neighbours before it fades.
-    const float Coupling = 0.1f, Attenuation = 0.995f, InputAttenuation = 0.8f;
-    const float LowPower = 3f, MiddlePower = -2f;
-    const int LowInterval = 3, MiddleInterval = 6;
+    // A weak coupling: a shot spreads over a few rings of neighbours and fades over a second or so, from one
+    // kick to the next.
+    const float Coupling = 0.03f, Attenuation = 0.998f, InputAttenuation = 0.6f;
+    const float LowPower = 6f, MiddlePower = -4f;
+    const int LowInterval = 1, MiddleInterval = 2;
     const float OrbitSpeed = 6f, Tilt = 18f, CameraDistance = 42f, Fov = 45f;
     static readonly ModeColor Skin = new(
         new Color(0.8f, 0.8f, 0.84f, 1f), ColorHsv.FromHsv(0.55f, 0.75f, 0.85f),

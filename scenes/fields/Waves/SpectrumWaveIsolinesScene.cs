@@ -25,7 +25,7 @@ public static class SpectrumWaveIsolinesScene
     // The far rings' bins are weak: lift them, but not so much that a loud treble throws spikes out of the frame.
     static readonly Vector2 ShotWeight = new(0.002f, 0.0018f);
     static readonly (int, int, int, int) Walkers = (0, 50, 25, 75);
-    const float OrbitSpeed = 4f, Tilt = 42f, CameraDistance = 118f, Fov = 45f;
+    const float OrbitSpeed = 4f, Tilt = 42f, CameraDistance = 124f, Fov = 45f;
     static readonly Vector3 SunAngles = new(60f, -25f, 0f);
     static readonly ModeColor Sheet = new(
         new Color(0.45f, 0.46f, 0.5f, 1f), ColorHsv.FromHsv(0.62f, 0.75f, 0.6f),

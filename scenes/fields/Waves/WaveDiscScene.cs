@@ -33,6 +33,8 @@ public static class WaveDiscScene
 
     static Color Grey(float g) => new(g, g, g, 1f);
 
+    const float Coupling = 0.3f;
+
     public static void Build(Scene scene)
     {
         var kit = SceneKit.Begin(Name);
@@ -44,6 +46,8 @@ public static class WaveDiscScene
             spin.axis = Vector3.UnitZ;
             spin.speed = Spins[i];
             var wave = o.AddComponent<Wave2D>();
+            // Below 0.5 each point keeps part of its own height, so odd and even points do not part into a zigzag.
+            wave.c = Coupling;
             wave.pointNum = RimPoints;
             wave.loop = true;
             o.AddComponent<MeshFilter>().SharedMesh = kit.Own(WaveCircle.CreateMesh(RimPoints, Radii[i]));
@@ -55,10 +59,10 @@ public static class WaveDiscScene
             disc.noiseValue = NoiseValue;
             disc.countInterval = Intervals[i];
             var c = Colors[i];
-            disc.monotone = WaveSurfaces.BothSides(kit.Material(Shaders.UnlitColor, $"disc {i}", c.Monotone));
-            disc.colorful = WaveSurfaces.BothSides(kit.Material(Shaders.UnlitColor, $"disc hue {i}", c.Colorful));
-            disc.monotone2 = WaveSurfaces.BothSides(kit.Material(Shaders.UnlitColor, $"disc dark {i}", c.Monotone2));
-            disc.colorful2 = WaveSurfaces.BothSides(kit.Material(Shaders.UnlitColor, $"disc deep {i}", c.Colorful2));
+            disc.monotone = SceneKit.BothSides(kit.Material(Shaders.UnlitColor, $"disc {i}", c.Monotone));
+            disc.colorful = SceneKit.BothSides(kit.Material(Shaders.UnlitColor, $"disc hue {i}", c.Colorful));
+            disc.monotone2 = SceneKit.BothSides(kit.Material(Shaders.UnlitColor, $"disc dark {i}", c.Monotone2));
+            disc.colorful2 = SceneKit.BothSides(kit.Material(Shaders.UnlitColor, $"disc deep {i}", c.Colorful2));
         }
         kit.Camera(null, new Vector3(0f, 0f, -CameraDistance), Vector3.Zero, Fov, glow: Glow.Soft);
     }

@@ -17,10 +17,12 @@ public static class WaveLineScene
     static readonly float[] Hues = [0.5f, 0.6f, 0.72f, 0.84f, 0.95f];
     // The inner ring kicks most often; bursts may push down as well as up.
     static readonly int[] Intervals = [3, 4, 5, 6, 7];
-    const float NoiseValue = 7f, Amp = 2.2f, LineWidth = 0.35f;
+    const float NoiseValue = 7f, Amp = 1.8f, LineWidth = 0.35f;
     const float OrbitSpeed = 5f, Tilt = 34f, CameraDistance = 74f, Fov = 45f;
     static readonly ModeColor Monotone = new(
         new Color(0.92f, 0.92f, 0.95f, 1f), default, new Color(0.1f, 0.1f, 0.12f, 1f), default);
+
+    const float Coupling = 0.3f;
 
     public static void Build(Scene scene)
     {
@@ -29,6 +31,8 @@ public static class WaveLineScene
         {
             var o = kit.Object($"WaveLine{i}");
             var wave = o.AddComponent<Wave2D>();
+            // Below 0.5 each point keeps part of its own height, so odd and even points do not part into a zigzag.
+            wave.c = Coupling;
             var line = o.AddComponent<LineRenderer>();
             line.Loop = true;
             line.StartWidth = line.EndWidth = LineWidth;

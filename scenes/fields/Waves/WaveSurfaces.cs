@@ -31,12 +31,5 @@ public static class WaveSurfaces
     }
 
     /// <summary>A lit material seen from both sides: a wave surface shows its underside in the troughs.</summary>
-    public static Material TwoSided(SceneKit kit, string name, Color color) => BothSides(kit.Material(Shaders.Lit, name, color));
-
-    /// <summary>The material drawn from either side, whichever way its mesh's triangles wind.</summary>
-    public static Material BothSides(Material m)
-    {
-        m.RenderStateOverride = RenderState.Opaque with { Cull = CullMode.Off };
-        return m;
-    }
+    public static Material TwoSided(SceneKit kit, string name, Color color) => SceneKit.BothSides(kit.Material(Shaders.Lit, name, color));
 }

@@ -1,11 +1,13 @@
 using Visualizer.App.Scenes;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
+using Visualizer.Scenes.Fields.Cells;
 using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.RepulsionFields;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.Ambience;
 using Visualizer.Scenes.Objects.BeatMovers;
+using Visualizer.Scenes.Fields.Waves;
 using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
 using Visualizer.Scenes.Objects.Clocks;
@@ -76,6 +78,14 @@ public static class SceneTable
         new(SpectrumGeoSphereScene.Name, SpectrumGeoSphereScene.Build, ContentsAdjustButton: true),
         new(SplittersScene.Name, SplittersScene.Build, ContentsAdjustButton: true),
         new(Fields.Water.WaterRipplesScene.Name, Fields.Water.WaterRipplesScene.Build),
+        new(WaveGridScene.Name, WaveGridScene.Build),
+        new(WaveMeshScene.Name, WaveMeshScene.Build),
+        new(SpectrumWaveIsolinesScene.Name, SpectrumWaveIsolinesScene.Build),
+        new(WaveLineScene.Name, WaveLineScene.Build),
+        new(WaveDiscScene.Name, WaveDiscScene.Build),
+        new(MeshWaveScene.Name, MeshWaveScene.Build),
+        new(SplitCellsScene.Name, SplitCellsScene.Build),
+        new(SplitCubesScene.Name, SplitCubesScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

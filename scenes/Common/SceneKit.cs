@@ -67,6 +67,13 @@ public sealed class SceneKit
         return rows;
     }
 
+    /// <summary>The material drawn from either side of its triangles, whichever way they wind.</summary>
+    public static Material BothSides(Material m)
+    {
+        m.RenderStateOverride = RenderState.Opaque with { Cull = CullMode.Off };
+        return m;
+    }
+
     /// <summary>A plain object under the root (or under parent), placed.</summary>
     public SceneObject Object(string name, Vector3 position = default, Vector3 euler = default, SceneObject? parent = null)
     {

@@ -1,0 +1,47 @@
+using Visualizer.Audio.Analysis;
+using Visualizer.Components.SpectrumDrivers;
+using Visualizer.Platform.Maths;
+using Visualizer.Platform.Objects;
+
+namespace Visualizer.Scenes.Fields.Waves;
+
+/// <summary>Shoots a mesh-graph wave on the beats: a random vertex of it takes a low-beat or a middle-beat power.</summary>
+public sealed class WaveShooter : Component
+{
+    public Wave3D? wave;
+    public int lowCountInterval = 4, middleCountInterval = 8;
+    public int lowCount, middleCount;
+    public float lowPower = 4f, middlePower = -2f;
+
+    bool subscribed;
+
+    protected override void OnFirstFrame()
+    {
+        SpectrumAnalyzer.OnLowDetected += OnLowDetected;
+        SpectrumAnalyzer.OnMiddleDetected += OnMiddleDetected;
+        subscribed = true;
+    }
+
+    public void OnLowDetected(float value, float threshold)
+    {
+        if (BeatCounter.Count(ref lowCount, lowCountInterval)) Shoot(lowPower);
+    }
+
+    public void OnMiddleDetected(float value, float threshold)
+    {
+        if (BeatCounter.Count(ref middleCount, middleCountInterval)) Shoot(middlePower);
+    }
+
+    void Shoot(float power)
+    {
+        if (wave is { pointNum: > 0 } w) w.Wave(RandomEx.Range(0, w.pointNum), power);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (!subscribed) return;
+        SpectrumAnalyzer.OnLowDetected -= OnLowDetected;
+        SpectrumAnalyzer.OnMiddleDetected -= OnMiddleDetected;
+        subscribed = false;
+    }
+}

@@ -217,7 +217,8 @@ public sealed class TextLayout
                 i += units;
                 continue;
             }
-            if (IsInvisible(cp) && !ComplexText.Attaches(cp))
+            // Joiners and selectors are shaped with the character before them; here they have none.
+            if (IsInvisible(cp))
             {
                 i += units;
                 continue;

@@ -154,6 +154,21 @@ public sealed class ShapingTests
         Assert.True(shaper.MeasureWidth("Hi 🎵", Size) > shaper.MeasureWidth("Hi ", Size) + Size * 0.8f);
     }
 
+    [ScriptFontTheory]
+    [InlineData("\u200Dabc")]         // a joiner with nothing before it
+    [InlineData("abc \uFE0F")]        // a selector after a space
+    [InlineData("\u200Fabc\u200E")]   // direction marks
+    public void StrayJoinersSelectorsAndMarksDrawNothing(string text)
+    {
+        var layout = new TextLayout(ScriptLibrary);
+        layout.Build(text, FontSpec.Default, Size, TextLayoutOptions.Default);
+        var plain = new TextLayout(ScriptLibrary);
+        plain.Build("abc", FontSpec.Default, Size, TextLayoutOptions.Default);
+
+        Assert.Equal(3, layout.Quads.Length);
+        Assert.Equal(plain.PreferredWidth, layout.PreferredWidth, 2);
+    }
+
     [Fact]
     public void PlainLatinTextIsNotSentThroughTheShaper()
     {

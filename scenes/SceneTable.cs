@@ -62,6 +62,8 @@ public static class SceneTable
         new(DrumSphereScene.Name, DrumSphereScene.Build),
         new(SpectrumWiresScene.Name, SpectrumWiresScene.Build),
         new(WireRingScene.Name, WireRingScene.Build),
+        new(CorridorScene.Name, CorridorScene.Build),
+        new(PyramidRowsScene.Name, PyramidRowsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Visualizer.Platform.Maths;
+using Visualizer.Platform.Collections;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Scenes;
 
@@ -16,8 +16,10 @@ public sealed class Modules3DManager : Component
     public int initialCount;
     public float destroyCamZpos = 500f;
 
-    readonly List<Template?> bag = new();
+    readonly ShuffleBag<Template?> bag;
     float generatePosZ;
+
+    public Modules3DManager() => bag = new ShuffleBag<Template?>(() => modules);
 
     public float GeneratePosZ => generatePosZ;
 
@@ -27,17 +29,15 @@ public sealed class Modules3DManager : Component
         for (int i = 0; i < initialCount; i++) Generate();
     }
 
-    public void SetBag() => bag.AddRange(modules);
+    public void SetBag()
+    {
+        foreach (var m in modules) bag.Add(m);
+    }
 
     public void Generate()
     {
-        if (bag.Count == 0) SetBag();
-        // No templates at all: nothing to draw from.
-        if (bag.Count == 0) return;
-        int index = RandomEx.Range(0, bag.Count);
-        var template = bag[index];
-        bag.RemoveAt(index);
-        if (template is null) return;
+        // No templates at all: nothing to draw from. An empty entry shortens the corridor.
+        if (!bag.TryDraw(out var template) || template is null) return;
         var o = template.Instantiate(new Vector3(0f, 0f, generatePosZ), Quaternion.Identity, Transform);
         var module = o.GetComponent<Module3D>();
         if (module is null) return;

@@ -64,6 +64,10 @@ public static class SceneTable
         new(WireRingScene.Name, WireRingScene.Build),
         new(CorridorScene.Name, CorridorScene.Build),
         new(PyramidRowsScene.Name, PyramidRowsScene.Build),
+        new(LineBallsScene.Name, LineBallsScene.Build),
+        new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
+        new(Fields.Raymarching.RaymarchMetaballsScene.Name, Fields.Raymarching.RaymarchMetaballsScene.Build),
+        new(Fields.Raymarching.RaymarchSpectrumBallsScene.Name, Fields.Raymarching.RaymarchSpectrumBallsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

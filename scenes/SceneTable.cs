@@ -66,6 +66,8 @@ public static class SceneTable
         new(DrumSphereScene.Name, DrumSphereScene.Build),
         new(SpectrumWiresScene.Name, SpectrumWiresScene.Build),
         new(WireRingScene.Name, WireRingScene.Build),
+        new(CorridorScene.Name, CorridorScene.Build),
+        new(PyramidRowsScene.Name, PyramidRowsScene.Build),
         new(LineBallsScene.Name, LineBallsScene.Build),
         new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
         new(Fields.Raymarching.RaymarchMetaballsScene.Name, Fields.Raymarching.RaymarchMetaballsScene.Build),

@@ -69,7 +69,7 @@ public sealed class ScreenUI : Component
 
     public void OnSwipe(Swipe swipe)
     {
-        if (Blocked() || swipeOnControl) return;
+        if (Blocked() || swipeOnControl || SceneInput.DragsTaken) return;
         if (MathF.Abs(swipe.Direction.X) > MathF.Abs(swipe.Direction.Y)) SceneSelector.LoadScene(-1, true, false);
         else appUtil?.ToggleColorMode();
     }
@@ -90,7 +90,7 @@ public sealed class ScreenUI : Component
         }
         else if (input.GetKeyDown(Key.Escape) && !swiping) gui?.Hide();
 
-        if (input.GetKeyDown(Key.Space)) SceneSelector.LoadScene(-1, true, false);
+        if (input.GetKeyDown(Key.Space) && !SceneInput.KeyTaken(Key.Space)) SceneSelector.LoadScene(-1, true, false);
 
         if (input.GetKeyDown(Key.Alpha1)) appUtil?.SetColorMode(0);
         else if (input.GetKeyDown(Key.Alpha2)) appUtil?.SetColorMode(1);

@@ -60,6 +60,7 @@ public static class SceneTable
         new(MorphPolygonsScene.Name, MorphPolygonsScene.Build),
         new(LineBallsScene.Name, LineBallsScene.Build),
         new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
+        new(TriangleTerrainScene.Name, TriangleTerrainScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -88,6 +88,7 @@ public static class SceneTable
         new(MeshWaveScene.Name, MeshWaveScene.Build),
         new(SplitCellsScene.Name, SplitCellsScene.Build),
         new(SplitCubesScene.Name, SplitCubesScene.Build),
+        new(TriangleTerrainScene.Name, TriangleTerrainScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -2,7 +2,7 @@ using Visualizer.Platform.Objects;
 
 namespace Visualizer.Scenes.Objects.SpectrumShapes;
 
-/// <summary>A placeholder of the geosphere family: it does nothing.</summary>
+/// <summary>A placeholder a scene may carry; it holds nothing and does nothing.</summary>
 public sealed class GpuSandbox : Component
 {
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Visualizer.Audio.Analysis;
+using Visualizer.Components.SpectrumDrivers;
 using Visualizer.Components.ColorModes;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
@@ -26,6 +28,8 @@ public static class SpectrumGeoSphereScene
         new Color(0.55f, 0.55f, 0.6f, 1f), new Color(0.5f, 0.4f, 0.75f, 1f));
     static readonly ModeColor Spokes = new(new Color(0.45f, 0.45f, 0.5f, 1f), new Color(0.4f, 0.5f, 0.8f, 1f),
         new Color(0.35f, 0.35f, 0.4f, 1f), new Color(0.3f, 0.3f, 0.55f, 1f));
+    const int HatInterval = 2;
+    const float HatPulse = 1.7f, HatEase = 0.15f;
     const float CameraDistance = 30f, Tilt = 15f, OrbitSpeed = 6f, Fov = 50f, ZoomEase = 0.97f;
 
     public static void Build(Scene scene)
@@ -62,6 +66,9 @@ public static class SpectrumGeoSphereScene
         core.AddComponent<MeshFilter>().SharedMesh = kit.Own(MeshFactory.Sphere(CoreRadius, 48, 32));
         core.AddComponent<MeshRenderer>();
         core.AddComponent<ColorModeMaterialSetter>().colorModeMaterials = kit.MaterialRows(Shaders.Lit, "core", Core);
+        // The hi-hats pulse the core; its rest scale has given the shell its radius by then.
+        var hats = core.AddComponent<BandScaler>();
+        (hats.band, hats.countInterval, hats.scaleFactor, hats.lerp) = (SpectrumAnalyzer.Band.High, HatInterval, HatPulse, HatEase);
 
         var shell = kit.Object("GeoSphere");
         shell.AddComponent<MeshFilter>().SharedMesh = kit.Own(MeshFactory.Icosphere(ShellScale * 0.5f, ShellSubdivisions));

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Visualizer.Audio.Analysis;
+using Visualizer.Components.SpectrumDrivers;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
@@ -26,6 +28,8 @@ public static class ConeFlockScene
     static readonly Vector3 TargetSpeed = Vector3.Zero;
     const float TargetScale = 120f;
     const float TrailTime = 0.8f, TrailWidth = 2.5f;
+    const int HatInterval = 3;
+    const float HatPulse = 1.35f, HatEase = 0.12f;
     static readonly Vector3 CameraOffset = new(0f, 45f, -200f);
     const float Fov = 50f, CameraEase = 0.05f;
     static readonly Color Monotone = new(0.85f, 0.85f, 0.9f, 1f), Monotone2 = new(0.22f, 0.22f, 0.26f, 1f);
@@ -67,6 +71,9 @@ public static class ConeFlockScene
             (trail.Time, trail.StartWidth, trail.EndWidth, trail.MinVertexDistance) = (TrailTime, TrailWidth, 0f, 2f);
             trail.SharedMaterial = trailMaterial;
             o.AddComponent<ConeTrail>();
+            // The hi-hats pulse the cones, the kicks and voices swell and roll them.
+            var hats = o.AddComponent<BandScaler>();
+            (hats.band, hats.countInterval, hats.scaleFactor, hats.lerp) = (SpectrumAnalyzer.Band.High, HatInterval, HatPulse, HatEase);
             return o;
         });
 

@@ -1,7 +1,9 @@
 using Visualizer.App.Scenes;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
+using Visualizer.Scenes.Fields.Idw;
 using Visualizer.Scenes.Fields.Lines;
+using Visualizer.Scenes.Fields.Metaballs;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
@@ -58,6 +60,10 @@ public static class SceneTable
         new(SpectrumRingsScene.Name, SpectrumRingsScene.Build),
         new(PrismFieldScene.Name, PrismFieldScene.Build),
         new(MorphPolygonsScene.Name, MorphPolygonsScene.Build),
+        new(MetaballDriftScene.Name, MetaballDriftScene.Build),
+        new(MetaballLatticeScene.Name, MetaballLatticeScene.Build),
+        new(IdwFieldScene.Name, IdwFieldScene.Build),
+        new(IdwBeatScene.Name, IdwBeatScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -4,6 +4,7 @@ using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Fields.Idw;
 using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.Metaballs;
+using Visualizer.Scenes.Fields.Voronoi;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
@@ -64,6 +65,7 @@ public static class SceneTable
         new(MetaballLatticeScene.Name, MetaballLatticeScene.Build),
         new(IdwFieldScene.Name, IdwFieldScene.Build),
         new(IdwBeatScene.Name, IdwBeatScene.Build),
+        new(VoronoiRegionsScene.Name, VoronoiRegionsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -8,6 +8,8 @@ namespace Visualizer.Platform.Audio;
 /// time something asks for it (or by <see cref="Start"/> with options) and shut down when the engine ends. With no
 /// sound system or no playback device, sources still advance in real time by the frame time (the silent clock), so
 /// spectra, scenes and tests behave the same; the same clock stands in whenever the device stops asking for audio.
+/// The playback device is opened (off the main thread) when a source is heard and closed again after a few seconds
+/// with nothing heard, so an app that only listens holds no device and no audio thread.
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
@@ -16,6 +18,15 @@ public sealed class AudioSystem : IDisposable
     readonly Engine engine;
     bool sdl;
     SdlOutput? output;
+    // The device chosen (none: the default), whether it exists, and its buffer as the system reports it.
+    readonly bool outputWanted;
+    readonly double outputIdleSeconds;
+    string? outputName;
+    bool outputPresent;
+    int outputBufferFrames;
+    Task<SdlOutput?>? opening;
+    Task? closing;
+    double silentFor, retryAt;
     bool disposed;
     internal readonly Mixer Mixer;
     internal readonly Dictionary<string, MicrophoneRecorder> Recorders = new();
@@ -28,12 +39,16 @@ public sealed class AudioSystem : IDisposable
     {
         this.engine = engine;
         sdl = options.UseDevices && SdlAudio.Init();
-        int rate = 0;
-        if (sdl && options.OpenOutput) rate = SdlOutput.RateOf(options.OutputDevice);
-        Mixer = new Mixer(rate > 0 ? rate : AudioSettings.DefaultSampleRate);
-        if (sdl && options.OpenOutput) output = SdlOutput.Open(options.OutputDevice, Mixer);
-        if (output is null && Mixer.SampleRate != AudioSettings.DefaultSampleRate) Mixer = new Mixer(AudioSettings.DefaultSampleRate);
-        if (output is null) Log.Info($"audio: no playback device; the silent clock runs at {Mixer.SampleRate} Hz");
+        outputWanted = sdl && options.OpenOutput;
+        outputIdleSeconds = Math.Max(0, options.OutputIdleSeconds);
+        outputName = options.OutputDevice;
+        var format = outputWanted ? SdlOutput.FormatOf(outputName) : null;
+        outputPresent = format is not null;
+        outputBufferFrames = format?.BufferFrames ?? 0;
+        // The mix runs at the device's own rate, asked without opening it.
+        Mixer = new Mixer(format is { Rate: > 0 } f ? f.Rate : AudioSettings.DefaultSampleRate);
+        if (outputPresent) Log.Info($"audio: playback on \"{OutputDeviceName}\" at {Mixer.SampleRate} Hz, opened while something is heard");
+        else Log.Info($"audio: no playback device; the silent clock runs at {Mixer.SampleRate} Hz");
         Recording = options.RecordingDriver is { } make ? make() : options.UseDevices ? RecordingDriver.ForThisSystem(sdl) : null;
         if (Recording is not null) Log.Info($"audio: recording through {Recording.Kind}");
         engine.AddSystem(FramePhase.PlatformEvents, Tick);
@@ -85,15 +100,19 @@ public sealed class AudioSystem : IDisposable
     /// <summary>The system's audio answers (devices can be listed, recorded from and played on).</summary>
     public bool HasDevices => sdl;
 
-    public bool HasOutputDevice => output is not null;
+    /// <summary>A playback device is there to play on (it is open only while something is heard).</summary>
+    public bool HasOutputDevice => outputPresent;
+
+    /// <summary>The playback device is open now.</summary>
+    public bool IsOutputOpen => output is not null;
 
     /// <summary>Frames per second of the mix and of every source's spectrum.</summary>
     public int OutputSampleRate => Mixer.SampleRate;
 
-    public string? OutputDeviceName => output?.DeviceName;
+    public string? OutputDeviceName => output?.DeviceName ?? (outputPresent ? SdlOutput.NameOf(outputName) : null);
 
     /// <summary>The device's buffer in frames: the part of the output latency that is ours to know.</summary>
-    public int OutputBufferFrames => output?.BufferFrames ?? 0;
+    public int OutputBufferFrames => output?.BufferFrames ?? outputBufferFrames;
 
     public double OutputLatencySeconds => (double)OutputBufferFrames / Mixer.SampleRate;
 
@@ -111,15 +130,81 @@ public sealed class AudioSystem : IDisposable
     public bool SetOutputDevice(string? name)
     {
         if (!sdl) return false;
-        output?.Dispose();
+        FinishOpening();
+        CloseOutput(wait: true);
+        outputName = name;
+        var format = SdlOutput.FormatOf(name);
+        outputPresent = format is not null;
+        outputBufferFrames = format?.BufferFrames ?? 0;
+        retryAt = 0;
+        if (!outputPresent)
+        {
+            Log.Warning($"audio: no playback device named \"{name}\"");
+            return false;
+        }
+        if (!Mixer.HasAudibleSources) return true;
         output = SdlOutput.Open(name, Mixer);
+        silentFor = 0;
         return output is not null;
+    }
+
+    /// <summary>Opens the device when something is heard, closes it after a while with nothing heard.</summary>
+    void UpdateOutput(double now, double dt)
+    {
+        if (!outputWanted) return;
+        if (opening is { IsCompleted: true }) FinishOpening();
+        if (Mixer.HasAudibleSources)
+        {
+            silentFor = 0;
+            if (output is null && opening is null && (outputPresent || now >= retryAt))
+            {
+                string? name = outputName;
+                // Opening a device can take tens of milliseconds on a sound server: not on the frame.
+                opening = Task.Run(() => SdlOutput.Open(name, Mixer));
+            }
+            return;
+        }
+        if (output is null) return;
+        silentFor += dt;
+        if (silentFor >= outputIdleSeconds) CloseOutput(wait: false);
+    }
+
+    void FinishOpening()
+    {
+        if (opening is null) return;
+        var o = opening.Wait(TimeSpan.FromSeconds(2)) ? opening.Result : null;
+        opening = null;
+        if (o is not null)
+        {
+            output = o;
+            outputBufferFrames = o.BufferFrames;
+            silentFor = 0;
+        }
+        else
+        {
+            // Not there after all: play on the silent clock, and try again now and then.
+            outputPresent = false;
+            retryAt = engine.Clock.Now + 10;
+        }
+    }
+
+    void CloseOutput(bool wait)
+    {
+        closing?.Wait(TimeSpan.FromSeconds(2));
+        closing = null;
+        if (output is not { } o) return;
+        output = null;
+        Log.Debug($"audio: playback device \"{o.DeviceName}\" closed, nothing heard for {silentFor:0.#} s");
+        if (wait) o.Dispose();
+        else closing = Task.Run(o.Dispose);
     }
 
     void Tick()
     {
-        if (output is null || !Mixer.DeviceIsRendering) Mixer.AdvanceSilently(Time.UnscaledDeltaTime);
         double now = engine.Clock.Now;
+        double dt = Time.UnscaledDeltaTime;
+        UpdateOutput(now, dt);
+        if (output is null || !Mixer.DeviceIsRendering) Mixer.AdvanceSilently(dt);
         for (int i = Captures.Count - 1; i >= 0; i--) Captures[i].Poll(now);
         foreach (var r in Recorders.Values) r.Poll(now);
     }
@@ -135,8 +220,8 @@ public sealed class AudioSystem : IDisposable
         Recorders.Clear();
         Recording?.Dispose();
         Recording = null;
-        output?.Dispose();
-        output = null;
+        FinishOpening();
+        CloseOutput(wait: true);
         if (sdl) SdlAudio.Quit();
         sdl = false;
     }

@@ -9,6 +9,10 @@ public sealed record AudioSystemOptions
     /// <summary>Open a playback device. Off: recording and capture still work, playback runs on the silent clock.</summary>
     public bool OpenOutput { get; init; } = true;
 
+    /// <summary>Seconds with nothing heard before the playback device is closed again (it opens when something
+    /// is heard); an app that only listens keeps no device open.</summary>
+    public double OutputIdleSeconds { get; init; } = 5;
+
     /// <summary>The playback device to open by name; none for the system's default (which follows the system).</summary>
     public string? OutputDevice { get; init; }
 

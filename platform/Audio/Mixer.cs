@@ -39,6 +39,20 @@ internal sealed class Mixer
         get { lock (Gate) return playing.Count; }
     }
 
+    /// <summary>Whether a playing source is heard (not muted, its group not silent): only then is a device needed.</summary>
+    internal bool HasAudibleSources
+    {
+        get
+        {
+            lock (Gate)
+            {
+                foreach (var s in playing)
+                    if (s.OutputGain > 0) return true;
+                return false;
+            }
+        }
+    }
+
     /// <summary>Renders interleaved stereo for the device.</summary>
     public void RenderForDevice(Span<float> interleaved)
     {

@@ -24,12 +24,17 @@ internal sealed unsafe class SdlOutput : IDisposable
 
     SdlOutput(Mixer mixer) => this.mixer = mixer;
 
-    /// <summary>The device's rate, asked before the mixer exists (the mix runs at the device's own rate).</summary>
-    public static int RateOf(string? deviceName)
+    /// <summary>The device's rate and buffer, asked without opening it; none when there is no such device.</summary>
+    public static (int Rate, int BufferFrames)? FormatOf(string? deviceName)
     {
+        if (string.IsNullOrEmpty(deviceName) && SdlAudio.Devices(false).Count == 0) return null;
         var id = Resolve(deviceName);
-        return id is null ? 0 : SdlAudio.Format(id.Value).Rate;
+        return id is null ? null : SdlAudio.Format(id.Value);
     }
+
+    /// <summary>The name shown for a device choice: the default's own name when none is chosen.</summary>
+    public static string NameOf(string? deviceName) =>
+        string.IsNullOrEmpty(deviceName) ? SdlAudio.DefaultName(false) ?? "default" : deviceName;
 
     static SDL_AudioDeviceID? Resolve(string? deviceName) =>
         string.IsNullOrEmpty(deviceName) ? SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK : SdlAudio.Find(false, deviceName);
@@ -55,7 +60,7 @@ internal sealed unsafe class SdlOutput : IDisposable
         }
         output.stream = s;
         output.BufferFrames = SdlAudio.Format(SDL_GetAudioStreamDevice(s)).BufferFrames;
-        output.DeviceName = string.IsNullOrEmpty(deviceName) ? SdlAudio.DefaultName(false) ?? "default" : deviceName;
+        output.DeviceName = NameOf(deviceName);
         SDL_ResumeAudioStreamDevice(s);
         Log.Info($"audio: playing on \"{output.DeviceName}\" at {mixer.SampleRate} Hz, device buffer {output.BufferFrames} frames");
         return output;

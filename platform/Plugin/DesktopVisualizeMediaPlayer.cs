@@ -78,6 +78,9 @@ internal sealed class DesktopVisualizeMediaPlayer : PluginClass
     /// <summary>The capture device audio listens to now, or none while it is not listening.</summary>
     internal static LoopbackCapture? ListeningCapture(Engine engine) => DeviceAudio.For(engine).Listening;
 
+    /// <summary>Whether device audio holds its capture device open now (only while it listens).</summary>
+    internal static bool HoldsCaptureDevice(Engine engine) => DeviceAudio.For(engine).HoldsDevice;
+
     /// <summary>The capture of one engine's run.</summary>
     sealed class DeviceAudio
     {
@@ -91,6 +94,8 @@ internal sealed class DesktopVisualizeMediaPlayer : PluginClass
         public static DeviceAudio For(Engine engine) => engine.Service(_ => new DeviceAudio());
 
         public LoopbackCapture? Listening => capture is { IsCapturing: true } && !paused ? capture : null;
+
+        public bool HoldsDevice => capture is { IsDeviceOpen: true };
 
         public void Listen()
         {

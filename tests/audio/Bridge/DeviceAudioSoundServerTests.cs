@@ -1,5 +1,6 @@
 using Visualizer.Audio.Analysis;
 using Visualizer.Audio.Bridge;
+using Visualizer.Platform;
 using Visualizer.Platform.Audio;
 using Visualizer.Platform.Plugin;
 using Visualizer.Tests.Audio.Analysis;
@@ -39,8 +40,11 @@ public sealed class DeviceAudioSoundServerTests : IDisposable
         Assert.True(s0[25] < 0.05f && s1[10] < 0.05f, "the channels are mixed up");
 
         // Paused capture delivers nothing new; resumed it delivers again.
+        // Paused (another input chosen), the capture device is closed, not only left unread.
+        Assert.True(DesktopVisualizeMediaPlayer.HoldsCaptureDevice(Engine.Current));
         AndroidVisualizePlayer.StopToListenDeviceAudio();
         Assert.Null(PluginBridge.CallStatic<float[]>(PluginClassNames.VisualizeMediaPlayer, "GetFFTData"));
+        Assert.False(DesktopVisualizeMediaPlayer.HoldsCaptureDevice(Engine.Current));
         AndroidVisualizePlayer.ResumeToListenDeviceAudio();
         float[]? frame = null;
         rig.RunUntil(() => (frame = AndroidVisualizePlayer.GetFftData()) is not null);

@@ -50,6 +50,54 @@ public class SoundServerTests
         Assert.True(audio.SetOutputDevice(output));
     }
 
+    // Playback streams this process holds on the server.
+    static int OurSinkInputs()
+    {
+        Assert.True(SoundServer.Pactl("list sink-inputs", out string list));
+        string pid = $"application.process.id = \"{Environment.ProcessId}\"";
+        return list.Split('\n').Count(l => l.Trim() == pid);
+    }
+
+    [SoundServerFact]
+    public void The_output_is_open_only_while_something_is_heard()
+    {
+        using var engine = Engine.CreateHeadless();
+        var audio = AudioSystem.Start(engine, new AudioSystemOptions { OutputIdleSeconds = 0.3 });
+        for (int i = 0; i < 10; i++) engine.RunFrame();
+        Assert.True(audio.HasOutputDevice);
+        Assert.False(audio.IsOutputOpen);
+        Assert.Equal(0, OurSinkInputs());
+
+        // A muted source is analysed, never heard: no device for it, and it still advances.
+        // A long clip, not looped, so its time only grows.
+        var muted = new SceneObject("muted").AddComponent<AudioSource>();
+        muted.Clip = Signals.ToneClip(audio.OutputSampleRate, 440, seconds: 60);
+        muted.Mute = true;
+        muted.Play();
+        RunUntil(engine, () => muted.Time > 0.2f, 5);
+        Assert.True(muted.Time > 0.2f, "a muted source stood still without a device");
+        Assert.False(audio.IsOutputOpen);
+
+        var tone = PlayTones(audio.OutputSampleRate, 60, 60);
+        RunUntil(engine, () => audio.IsOutputOpen);
+        Assert.True(audio.IsOutputOpen);
+        Assert.Equal(1, OurSinkInputs());
+
+        tone.Stop();
+        RunUntil(engine, () => !audio.IsOutputOpen);
+        Assert.False(audio.IsOutputOpen);
+        RunUntil(engine, () => OurSinkInputs() == 0, 5);
+        Assert.Equal(0, OurSinkInputs());
+        float before = muted.Time;
+        RunUntil(engine, () => muted.Time > before + 0.2f, 5);
+        Assert.True(muted.Time > before + 0.2f, "the muted source stopped with the device");
+
+        // Heard again: opened again.
+        tone.Play();
+        RunUntil(engine, () => audio.IsOutputOpen);
+        Assert.True(audio.IsOutputOpen);
+    }
+
     [SoundServerFact]
     public void A_tone_the_app_plays_comes_back_through_the_monitor_in_its_bins()
     {

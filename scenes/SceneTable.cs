@@ -4,6 +4,9 @@ using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Fields.Cells;
 using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.RepulsionFields;
+using Visualizer.Scenes.Fields.Idw;
+using Visualizer.Scenes.Fields.Metaballs;
+using Visualizer.Scenes.Fields.Voronoi;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.Ambience;
 using Visualizer.Scenes.Objects.BeatMovers;
@@ -89,6 +92,11 @@ public static class SceneTable
         new(SplitCellsScene.Name, SplitCellsScene.Build),
         new(SplitCubesScene.Name, SplitCubesScene.Build),
         new(TriangleTerrainScene.Name, TriangleTerrainScene.Build),
+        new(MetaballDriftScene.Name, MetaballDriftScene.Build),
+        new(MetaballLatticeScene.Name, MetaballLatticeScene.Build),
+        new(IdwFieldScene.Name, IdwFieldScene.Build),
+        new(IdwBeatScene.Name, IdwBeatScene.Build),
+        new(VoronoiRegionsScene.Name, VoronoiRegionsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -5,9 +5,11 @@ namespace Visualizer.Platform.Geometry;
 
 /// <summary>
 /// The Voronoi cells of a set of 2D sites, clipped to a rectangle. Each cell is a convex polygon listed
-/// counter-clockwise (x right, y up) without repeating its first vertex. A site gets an empty cell when it has no
-/// cell edges: a repeat of an earlier site (the first copy owns the cell), a site outside the rectangle or not a
-/// finite point. Such sites cut no other cell, so the cells of the other sites still tile the rectangle.
+/// counter-clockwise (x right, y up) without repeating its first vertex. A site outside the rectangle still owns the
+/// part of the rectangle nearest to it (sites that orbit across the border keep their cells). A site gets an empty
+/// cell when it has no cell edges: a repeat of an earlier site (the first copy owns the cell), a site not a finite
+/// point, or one so far outside that no part of the rectangle is nearest to it. Repeats and points that are not
+/// finite cut no other cell; the cells of all sites tile the rectangle.
 /// Built by half-plane clipping, which suits the tens of sites a scene uses. Buffers are kept between builds, so
 /// rebuilding every frame allocates nothing once the site count has settled; a cell list stays valid until the next
 /// <see cref="Build"/>.
@@ -49,7 +51,7 @@ public sealed class VoronoiDiagram
         {
             Vector2 s = siteList[i];
             sites[i] = s;
-            usable[i] = float.IsFinite(s.X) && float.IsFinite(s.Y) && bounds.Contains(s);
+            usable[i] = float.IsFinite(s.X) && float.IsFinite(s.Y);
             cells[i].Clear();
         }
         if (!(bounds.Width > 0f && bounds.Height > 0f)) return;

@@ -66,4 +66,12 @@ public static class Shaders
 
     /// <summary>The water seen from above: its colour bent and lit by its ripples.</summary>
     public const string WaterSurface = "water-surface";
+
+    /// <summary>A colour field blended from up to 32 weighted points ("_Points", "_PointValues", "_PointCount") by
+    /// inverse-distance weighting with the power "_Alpha", coloured from the ramp "_MainTex" along u.</summary>
+    public const string IdwField = "idw-field";
+
+    /// <summary>Soft blobs drawn into "_MainTex" shown through a cut-off ("_Cutoff"), coloured by "_ColorTex" at
+    /// "_uvOffset" and "_uvScale", alpha blended.</summary>
+    public const string MetaballCutoff = "metaball-cutoff";
 }

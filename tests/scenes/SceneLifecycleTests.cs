@@ -51,6 +51,8 @@ public sealed class SceneLifecycleTests : ComponentRig
     public void A_scene_plays_in_every_mode_and_unloads_without_leaving_subscriptions(string scene)
     {
         using var log = new LogCapture();
+        // Awaiting routines resume on the loop's thread, as in the program.
+        SynchronizationContext.SetSynchronizationContext(engine.SyncContext);
         var before = Counts();
         engine.Scenes.LoadNow(scene);
         var main = Camera.Main;

@@ -141,19 +141,60 @@ public class VoronoiDiagramTests
 
     public static TheoryData<Vector2> NoCell => new()
     {
-        new Vector2(-5, 10),
-        new Vector2(20, 31),
         new Vector2(float.NaN, 3),
         new Vector2(float.PositiveInfinity, 3),
     };
 
     [Theory]
     [MemberData(nameof(NoCell))]
-    public void A_site_outside_the_rectangle_gets_an_empty_cell_and_cuts_nothing(Vector2 outside)
+    public void A_site_that_is_not_a_finite_point_gets_an_empty_cell_and_cuts_nothing(Vector2 broken)
     {
-        var diagram = new VoronoiDiagram([new Vector2(10, 10), outside, new Vector2(30, 10)], Box);
+        var diagram = new VoronoiDiagram([new Vector2(10, 10), broken, new Vector2(30, 10)], Box);
         Assert.Empty(diagram.GetCell(1));
         AssertSamePolygon([new(0, 0), new(20, 0), new(20, 30), new(0, 30)], diagram.GetCell(0));
+    }
+
+    [Fact]
+    public void A_site_left_of_the_rectangle_owns_the_strip_nearest_to_it()
+    {
+        var diagram = new VoronoiDiagram([new Vector2(10, 10), new Vector2(-5, 10), new Vector2(30, 10)], Box);
+        AssertSamePolygon([new(0, 0), new(2.5f, 0), new(2.5f, 30), new(0, 30)], diagram.GetCell(1));
+        AssertSamePolygon([new(2.5f, 0), new(20, 0), new(20, 30), new(2.5f, 30)], diagram.GetCell(0));
+    }
+
+    public static TheoryData<string, List<Vector2>> WithSitesOutside => new()
+    {
+        { "above", [new(10, 10), new(20, 31), new(30, 10)] },
+        { "every corner", [new(-3, -2), new(44, -1), new(41, 33), new(-1, 35), new(20, 15)] },
+        { "a stepped grid orbiting across the border", Grid(5, 3, Box, true).Select((p, i) => p + 9f * new Vector2(MathF.Cos(i * 1.7f), MathF.Sin(i * 1.7f))).ToList() },
+        { "one far away", [new(10, 10), new(30, 20), new(-200, 15)] },
+        { "all outside", [new(-5, 5), new(-5, 25), new(45, 15)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(WithSitesOutside))]
+    public void Sites_outside_keep_their_clipped_cells_and_the_cells_still_tile_the_rectangle(string layout, List<Vector2> sites)
+    {
+        var diagram = new VoronoiDiagram(sites, Box);
+        float total = 0f;
+        for (int i = 0; i < sites.Count; i++)
+        {
+            var cell = diagram.GetCell(i);
+            if (cell.Count == 0) continue;
+            Assert.True(cell.Count >= 3, $"{layout}: site {i} has {cell.Count} vertices");
+            Assert.True(SignedArea(cell) > 0f, $"{layout}: site {i} is not counter-clockwise");
+            Assert.All(cell, v => Assert.True(Vector2.Distance(v, Vector2.Clamp(v, Box.Min, Box.Max)) < 1e-3f, $"{layout}: {v} outside the rectangle"));
+            total += SignedArea(cell);
+        }
+        Assert.Equal(Box.Width * Box.Height, total, 1);
+        var random = new RandomSource(layout.Length);
+        for (int s = 0; s < 500; s++)
+        {
+            var p = new Vector2(random.Range(0f, 40f), random.Range(0f, 30f));
+            int nearest = Enumerable.Range(0, sites.Count).MinBy(i => Vector2.Distance(sites[i], p));
+            Assert.True(Contains(diagram.GetCell(nearest), p), $"{layout}: {p} is not in the cell of its nearest site {nearest}");
+        }
+        if (layout == "one far away") Assert.Empty(diagram.GetCell(2));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.Swarms;
+using Visualizer.Scenes.Objects.Ambience;
 using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
 using Visualizer.Scenes.Objects.Clocks;
@@ -58,6 +59,11 @@ public static class SceneTable
         new(SpectrumRingsScene.Name, SpectrumRingsScene.Build),
         new(PrismFieldScene.Name, PrismFieldScene.Build),
         new(MorphPolygonsScene.Name, MorphPolygonsScene.Build),
+        new(DrumSphereScene.Name, DrumSphereScene.Build),
+        new(SpectrumWiresScene.Name, SpectrumWiresScene.Build),
+        new(WireRingScene.Name, WireRingScene.Build),
+        new(LineBallsScene.Name, LineBallsScene.Build),
+        new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
         new(Fields.Raymarching.RaymarchMetaballsScene.Name, Fields.Raymarching.RaymarchMetaballsScene.Build),
         new(Fields.Raymarching.RaymarchSpectrumBallsScene.Name, Fields.Raymarching.RaymarchSpectrumBallsScene.Build),
         new(Fields.Water.WaterRipplesScene.Name, Fields.Water.WaterRipplesScene.Build),

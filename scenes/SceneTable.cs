@@ -68,6 +68,7 @@ public static class SceneTable
         new(Fields.Raymarching.RaymarchSpectrumBallsScene.Name, Fields.Raymarching.RaymarchSpectrumBallsScene.Build),
         new(Fields.Water.WaterRipplesScene.Name, Fields.Water.WaterRipplesScene.Build),
         new(StretchLinesScene.Name, StretchLinesScene.Build),
+        new(ArcTunnelScene.Name, ArcTunnelScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -97,6 +97,8 @@ public static class SceneTable
         new(IdwFieldScene.Name, IdwFieldScene.Build),
         new(IdwBeatScene.Name, IdwBeatScene.Build),
         new(VoronoiRegionsScene.Name, VoronoiRegionsScene.Build),
+        new(StretchLinesScene.Name, StretchLinesScene.Build),
+        new(ArcTunnelScene.Name, ArcTunnelScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -35,11 +35,14 @@ internal sealed class WatchedStream : ForwardStream
         catch (ObjectDisposedException) { throw new ObjectDisposedException(nameof(WatchedStream)); }
         try
         {
-            return inner.Read(buffer, offset, count);
+            int n = inner.Read(buffer, offset, count);
+            // A connection closed under a waiting read may end it as if the station had finished.
+            if (n == 0 && stalled) throw Stalled(null);
+            return n;
         }
         catch (Exception e) when (stalled && e is IOException or ObjectDisposedException or SocketException or OperationCanceledException or HttpRequestException)
         {
-            throw new RadioException($"no data for {stall.TotalSeconds:0.#} s", e);
+            throw Stalled(e);
         }
         finally
         {
@@ -47,6 +50,8 @@ internal sealed class WatchedStream : ForwardStream
             catch (ObjectDisposedException) { }
         }
     }
+
+    RadioException Stalled(Exception? cause) => new($"no data for {stall.TotalSeconds:0.#} s", cause);
 
     /// <summary>Ends the connection from any thread; a read waiting on it returns at once with an error.</summary>
     public void Abort()

@@ -63,6 +63,14 @@ public static class SceneTable
         new(SphereSwarmScene.Name, SphereSwarmScene.Build),
         new(OctaShellScene.Name, OctaShellScene.Build),
         new(RepulsionFieldScene.Name, RepulsionFieldScene.Build),
+        new(RepulsionStringsScene.Name, RepulsionStringsScene.Build),
+        new(RepulsionRiverScene.Name, RepulsionRiverScene.Build),
+        new(RepulsionShellScene.Name, RepulsionShellScene.Build),
+        new(ParticleTrailsScene.Name, ParticleTrailsScene.Build),
+        new(RepulsionMeshScene.Name, RepulsionMeshScene.Build),
+        new(RepulsionNetScene.Name, RepulsionNetScene.Build),
+        new(RepulsionWheelScene.Name, RepulsionWheelScene.Build),
+        new(RepulsionPipeScene.Name, RepulsionPipeScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

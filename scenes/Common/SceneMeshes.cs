@@ -80,8 +80,9 @@ public static class SceneMeshes
         return mesh;
     }
 
-    /// <summary>An open tube along +z from 0 to length, of the given radius, in rings of segments.</summary>
-    public static Mesh Tube(float radius, float length, int segments, int rings)
+    /// <summary>An open tube along +z from 0 to length, of the given radius, in rings of segments; with
+    /// <paramref name="lines"/> the rings and the lines along it as a line mesh over the same vertices.</summary>
+    public static Mesh Tube(float radius, float length, int segments, int rings, bool lines = false)
     {
         segments = Math.Max(3, segments);
         rings = Math.Max(1, rings);
@@ -98,17 +99,20 @@ public static class SceneMeshes
                 normals[i + j * w] = -n;
                 uv[i + j * w] = new Vector2((float)i / segments, (float)j / rings);
             }
-        var triangles = new int[6 * segments * rings];
-        int k = 0;
-        for (int j = 0; j < rings; j++)
+        var indices = new List<int>();
+        for (int j = 0; j <= rings; j++)
             for (int i = 0; i < segments; i++)
             {
                 int a = i + j * w;
-                (triangles[k], triangles[k + 1], triangles[k + 2]) = (a, a + 1, a + w + 1);
-                (triangles[k + 3], triangles[k + 4], triangles[k + 5]) = (a, a + w + 1, a + w);
-                k += 6;
+                if (lines)
+                {
+                    indices.AddRange([a, a + 1]);
+                    if (j < rings) indices.AddRange([a, a + w]);
+                }
+                else if (j < rings) indices.AddRange([a, a + 1, a + w + 1, a, a + w + 1, a + w]);
             }
-        var mesh = new Mesh("tube") { Vertices = vertices, Normals = normals, Uv = uv, Triangles = triangles };
+        var mesh = new Mesh(lines ? "tube lines" : "tube") { Vertices = vertices, Normals = normals, Uv = uv };
+        mesh.SetIndices(indices.ToArray(), lines ? MeshTopology.Lines : MeshTopology.Triangles);
         mesh.MarkDynamic();
         mesh.RecalculateBounds();
         return mesh;

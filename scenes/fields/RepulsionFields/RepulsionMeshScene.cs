@@ -15,8 +15,8 @@ public static class RepulsionMeshScene
     public const string Name = "RepulsionMesh";
 
     // ---- values, chosen by watching the scene with music ----
-    const float Width = 150f, Height = 96f;
-    const int CellsX = 90, CellsY = 58;
+    const float Width = 150f, Height = 120f;
+    const int CellsX = 90, CellsY = 72;
     // The points hover in front of the surface, so a pull lifts it towards the camera and a push presses it in.
     const float PointLift = -5f, Cell = 6f, DistanceMin = 4f, Ease = 0.5f;
     const float LowPower = 160f, LowLife = 1.6f, MiddlePower = -120f, MiddleLife = 1.2f, HighPower = 70f, HighLife = 0.8f;

@@ -19,8 +19,8 @@ public static class RepulsionPipeScene
     const int Segments = 40, Rings = 14;
     const float DistanceMin = 3f, Ease = 0.5f, PointCircle = 11f, PointsAhead = 45f;
     const float LowPower = 90f, LowLife = 1.4f, MiddlePower = -70f, MiddleLife = 1f, HighPower = 45f, HighLife = 0.7f;
-    const int LowEvery = 4, MiddleEvery = 3, HighEvery = 2;
-    const float WireWidth = 1.2f, Fov = 60f;
+    const int LowEvery = 8, MiddleEvery = 6, HighEvery = 4;
+    const float Fov = 60f;
 
     public static void Build(Scene scene)
     {
@@ -36,12 +36,14 @@ public static class RepulsionPipeScene
         (manager.circleRadius, manager.pivot, manager.pivotOffset) = (PointCircle, rig.Transform, new Vector3(0f, 0f, PointsAhead));
         RepulsionMeshScene.Powers(manager, (LowPower, LowLife, LowEvery), (MiddlePower, MiddleLife, MiddleEvery), (HighPower, HighLife, HighEvery));
 
-        var look = RepulsionMeshScene.WireLook(kit, "pipe", Palette.Hue(0.5f), WireWidth);
+        // Lines rather than triangle edges: the camera flies inside the pipe, and the edges of triangles that
+        // reach round behind it cannot be measured on the screen.
+        var look = ModeMaterialColors.On(kit, kit.Material(Shaders.Wire, "pipe"), Palette.Hue(0.5f));
         for (int i = 0; i < Sections; i++)
         {
             // One section starts behind the camera, so the pipe reaches back past it.
             var section = kit.Object("Pipe " + i, new Vector3(0f, 0f, Length * (i - 1)));
-            section.AddComponent<MeshFilter>().SharedMesh = kit.Own(SceneMeshes.Tube(Radius, Length, Segments, Rings));
+            section.AddComponent<MeshFilter>().SharedMesh = kit.Own(SceneMeshes.Tube(Radius, Length, Segments, Rings, lines: true));
             section.AddComponent<MeshRenderer>().SharedMaterial = look;
             var hop = section.AddComponent<PipeTranslater>();
             (hop.target, hop.distance, hop.offset) = (rig.Transform, 2f * Length, new Vector3(0f, 0f, Length * Sections));

@@ -32,6 +32,6 @@ public static class RepulsionRiverScene
         (river.highRepulsionPointPower, river.highRepulsionPointLifeTime, river.highCountInterval) = (HighPower, HighLife, HighEvery);
 
         var forward = Vector3.Transform(Vector3.UnitZ, QuaternionEx.Euler(CameraAngles));
-        kit.Camera(null, -forward * CameraDistance, CameraAngles, Fov, glow: Glow.Strong);
+        kit.Camera(null, -forward * CameraDistance, CameraAngles, Fov, glow: Glow.Standard);
     }
 }

@@ -33,7 +33,7 @@ public static class RepulsionStringsScene
         (net.highRepulsionPointPower, net.highRepulsionPointLifeTime, net.highCountInterval) = (HighPower, HighLife, HighEvery);
 
         // The grid's own centre lies half a spacing below and left of its object: the camera looks at that centre.
-        kit.Camera(null, new Vector3(-Spacing * 0.5f, -Spacing * 0.5f, -CameraDistance), Vector3.Zero, Fov, glow: Glow.Strong);
+        kit.Camera(null, new Vector3(-Spacing * 0.5f, -Spacing * 0.5f, -CameraDistance), Vector3.Zero, Fov, glow: Glow.Standard);
     }
 
     /// <summary>The grid's lines of one width, one colour per mode, and its force point: what both line grids share.</summary>

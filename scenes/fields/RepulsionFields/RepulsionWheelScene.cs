@@ -16,14 +16,15 @@ public static class RepulsionWheelScene
 
     // ---- values, chosen by watching the scene with music ----
     const int Wheels = 5;
-    const float Radius = 11f, Depth = 8f, Spacing = 30f, TurnSpeed = 40f;
+    const float Radius = 15f, Depth = 10f, Spacing = 34f, TurnSpeed = 32f;
     const int Segments = 72, Rings = 6;
-    const float DistanceMin = 3f, Ease = 0.5f, PointCircle = 12f;
+    const float DistanceMin = 3f, Ease = 0.5f, PointCircle = 16f;
     const float LowPower = 60f, LowLife = 1.4f, MiddlePower = -45f, MiddleLife = 1f, HighPower = 30f, HighLife = 0.7f;
-    const int LowEvery = 6, MiddleEvery = 4, HighEvery = 3;
+    // Each wheel has its own points: fewer per wheel than one field would take.
+    const int LowEvery = 16, MiddleEvery = 12, HighEvery = 8;
     const float WireWidth = 1.3f;
     // Far enough that a wheel jumps from just outside the right edge to just outside the left.
-    static readonly Vector3 CameraPlace = new(0f, 14f, -85f), CameraAngles = new(9f, 0f, 0f);
+    static readonly Vector3 CameraPlace = new(0f, 15f, -96f), CameraAngles = new(9f, 0f, 0f);
     const float Fov = 45f;
 
     public static void Build(Scene scene)

@@ -4,6 +4,7 @@ using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.RepulsionFields;
 using Visualizer.Scenes.Fields.Swarms;
+using Visualizer.Scenes.Objects.Ambience;
 using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
 using Visualizer.Scenes.Objects.Clocks;
@@ -71,6 +72,13 @@ public static class SceneTable
         new(RepulsionNetScene.Name, RepulsionNetScene.Build),
         new(RepulsionWheelScene.Name, RepulsionWheelScene.Build),
         new(RepulsionPipeScene.Name, RepulsionPipeScene.Build),
+        new(DrumSphereScene.Name, DrumSphereScene.Build),
+        new(SpectrumWiresScene.Name, SpectrumWiresScene.Build),
+        new(WireRingScene.Name, WireRingScene.Build),
+        new(LineBallsScene.Name, LineBallsScene.Build),
+        new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
+        new(Fields.Raymarching.RaymarchMetaballsScene.Name, Fields.Raymarching.RaymarchMetaballsScene.Build),
+        new(Fields.Raymarching.RaymarchSpectrumBallsScene.Name, Fields.Raymarching.RaymarchSpectrumBallsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

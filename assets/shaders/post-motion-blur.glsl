@@ -31,7 +31,8 @@ void main()
     for (int i = 0; i < n; i++)
     {
         float t = n == 1 ? 0.0 : float(i) / float(n - 1) - 0.5;
-        sum += texture(_MainTex, v_uv - motion * t);
+        // Kept on the picture: a smear past its edge would read the other side of a repeating texture.
+        sum += texture(_MainTex, clamp(v_uv - motion * t, vec2(0.0), vec2(1.0)));
     }
     fragColor = sum / float(n);
 #else

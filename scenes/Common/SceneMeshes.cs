@@ -79,4 +79,79 @@ public static class SceneMeshes
         mesh.SetTriangles(t.ToArray());
         return mesh;
     }
+
+    /// <summary>A grid of nx × ny cells in the xy plane, centred, facing −z; vertex (column i, row j) at i + j × (nx + 1).
+    /// With <paramref name="lines"/> its cells' edges as a line mesh over the same vertices instead of triangles.</summary>
+    public static Mesh GridXY(float width, float height, int nx, int ny, bool lines = false)
+    {
+        nx = Math.Max(1, nx);
+        ny = Math.Max(1, ny);
+        int w = nx + 1;
+        var vertices = new Vector3[w * (ny + 1)];
+        var normals = new Vector3[vertices.Length];
+        var uv = new Vector2[vertices.Length];
+        for (int j = 0; j <= ny; j++)
+            for (int i = 0; i <= nx; i++)
+            {
+                float u = (float)i / nx, v = (float)j / ny;
+                vertices[i + j * w] = new Vector3((u - 0.5f) * width, (v - 0.5f) * height, 0f);
+                normals[i + j * w] = -Vector3.UnitZ;
+                uv[i + j * w] = new Vector2(u, v);
+            }
+        var indices = new List<int>();
+        for (int j = 0; j <= ny; j++)
+            for (int i = 0; i <= nx; i++)
+            {
+                int a = i + j * w;
+                if (lines)
+                {
+                    if (i < nx) indices.AddRange([a, a + 1]);
+                    if (j < ny) indices.AddRange([a, a + w]);
+                }
+                else if (i < nx && j < ny) indices.AddRange([a, a + w, a + w + 1, a, a + w + 1, a + 1]);
+            }
+        var mesh = new Mesh(lines ? "grid lines" : "grid") { Vertices = vertices, Normals = normals, Uv = uv };
+        mesh.SetIndices(indices.ToArray(), lines ? MeshTopology.Lines : MeshTopology.Triangles);
+        mesh.MarkDynamic();
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    /// <summary>An open tube along +z from 0 to length, of the given radius, in rings of segments; with
+    /// <paramref name="lines"/> the rings and the lines along it as a line mesh over the same vertices.</summary>
+    public static Mesh Tube(float radius, float length, int segments, int rings, bool lines = false)
+    {
+        segments = Math.Max(3, segments);
+        rings = Math.Max(1, rings);
+        int w = segments + 1;
+        var vertices = new Vector3[w * (rings + 1)];
+        var normals = new Vector3[vertices.Length];
+        var uv = new Vector2[vertices.Length];
+        for (int j = 0; j <= rings; j++)
+            for (int i = 0; i <= segments; i++)
+            {
+                float a = 2f * MathF.PI * i / segments;
+                var n = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+                vertices[i + j * w] = radius * n + new Vector3(0f, 0f, length * j / rings);
+                normals[i + j * w] = -n;
+                uv[i + j * w] = new Vector2((float)i / segments, (float)j / rings);
+            }
+        var indices = new List<int>();
+        for (int j = 0; j <= rings; j++)
+            for (int i = 0; i < segments; i++)
+            {
+                int a = i + j * w;
+                if (lines)
+                {
+                    indices.AddRange([a, a + 1]);
+                    if (j < rings) indices.AddRange([a, a + w]);
+                }
+                else if (j < rings) indices.AddRange([a, a + 1, a + w + 1, a, a + w + 1, a + w]);
+            }
+        var mesh = new Mesh(lines ? "tube lines" : "tube") { Vertices = vertices, Normals = normals, Uv = uv };
+        mesh.SetIndices(indices.ToArray(), lines ? MeshTopology.Lines : MeshTopology.Triangles);
+        mesh.MarkDynamic();
+        mesh.RecalculateBounds();
+        return mesh;
+    }
 }

@@ -22,11 +22,14 @@ public sealed class RepulsionPoint : Component
     public bool scaleChange;
     public float scaleFactor = 1f;
 
+    // Handed to the fade as it is: looking the callback up by name would cost a search of this type per point.
+    Action<float>? onUpdate;
+
     protected override void OnFirstFrame()
     {
         time = Time.TimeSinceStart;
         TweenTable.ValueTo(Object, TweenTable.Hash("from", power, "to", 0f, "time", lifeTime, "easetype", easetype,
-            "onupdate", "OnUpdate"));
+            "onupdate", onUpdate ??= OnUpdate));
     }
 
     public void OnUpdate(float value)

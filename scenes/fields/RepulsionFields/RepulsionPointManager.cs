@@ -79,16 +79,24 @@ public sealed class RepulsionPointManager : Component
         if (power == 0f || prfbRepulsionPoint is null) return;
         var o = Placement();
         if (pivot is not null && pivot.Owner.IsAlive) o += pivot.Position + pivotOffset;
-        var copy = prfbRepulsionPoint.Instantiate(o, Quaternion.Identity);
+        var point = Spawn(prfbRepulsionPoint, o, power, lifeTime);
         if (emitAsChild)
         {
-            copy.Transform.SetParent(Transform, false);
-            copy.Transform.LocalPosition = o;
+            point.Transform.SetParent(Transform, false);
+            point.Transform.LocalPosition = o;
         }
+        repulsionPoints.Add(point);
+    }
+
+    /// <summary>A copy of the force point's template at a world position, unturned, at the top of the scene, with
+    /// its power and life set before its first frame.</summary>
+    public static RepulsionPoint Spawn(Template template, Vector3 position, float power, float lifeTime)
+    {
+        var copy = template.Instantiate(position, Quaternion.Identity);
         var point = copy.GetComponent<RepulsionPoint>() ?? copy.AddComponent<RepulsionPoint>();
         point.power = power;
         point.lifeTime = lifeTime;
-        repulsionPoints.Add(point);
+        return point;
     }
 
     /// <summary>Where a new point goes, before the pivot is added.</summary>

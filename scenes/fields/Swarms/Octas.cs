@@ -42,15 +42,28 @@ public sealed class Octas : ModeSwarm<Octas.TransformUpdateJob>
         var slots = Slots;
         for (int i = 0; i < n; i++)
         {
-            var v = RandomEx.OnUnitSphere;
-            float u = RandomEx.Value;
-            var s = v * (radius.X + u * (radius.Y - radius.X));
+            var s = InShell(radius, out var v);
             initPositionsArray[i] = s;
-            randomArray[i] = randomRange.X * Vector3.One + randomRange.Y * RandomEx.InsideUnitSphere;
+            randomArray[i] = NoiseRates(randomRange);
             slots[i].Position = s;
             SetKey(i, Repeat(new Vector2(v.X, v.Y)));
         }
     }
+
+    /// <summary>A point of the shell between the inner and outer radius, and its direction from the centre.</summary>
+    public static Vector3 InShell(Vector2 radius, out Vector3 direction)
+    {
+        direction = RandomEx.OnUnitSphere;
+        float u = RandomEx.Value;
+        return direction * (radius.X + u * (radius.Y - radius.X));
+    }
+
+    /// <summary>A member's noise rates: the base on every axis plus a spread drawn inside a sphere.</summary>
+    public static Vector3 NoiseRates(Vector2 randomRange) => randomRange.X * Vector3.One + randomRange.Y * RandomEx.InsideUnitSphere;
+
+    /// <summary>The drift of a member about its start at the noise time.</summary>
+    public static Vector3 Drift(Vector3 rates, float time, float range) =>
+        range * new Vector3(Perlin.Noise(rates.X * time), Perlin.Noise(rates.Y * time), Perlin.Noise(rates.Z * time));
 
     protected override TransformUpdateJob CreateBody(float[] spectrum) => new()
     {
@@ -83,8 +96,7 @@ public sealed class Octas : ModeSwarm<Octas.TransformUpdateJob>
         {
             slot.Scale = SpectrumScaleRule.Next(slot.Scale, indexes[index], spectrums, sqrtIndexes, lerp, scaleRange.X, scaleRange.Y, weight);
             var r = randoms[index];
-            var p = initPositions[index] + positionMoveRange * new Vector3(
-                Perlin.Noise(r.X * translateSpeed), Perlin.Noise(r.Y * translateSpeed), Perlin.Noise(r.Z * translateSpeed));
+            var p = initPositions[index] + Drift(r, translateSpeed, positionMoveRange);
             slot.Position = p;
             slot.Rotation = QuaternionEx.Euler(360f * Perlin.Noise(p.X * rotationSpeed), 360f * Perlin.Noise(p.Y * rotationSpeed), 0f);
         }

@@ -5,6 +5,7 @@ using Visualizer.Scenes.Fields.Cells;
 using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Fields.Waves;
+using Visualizer.Scenes.Objects.Ambience;
 using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
 using Visualizer.Scenes.Objects.Clocks;
@@ -68,6 +69,13 @@ public static class SceneTable
         new(MeshWaveScene.Name, MeshWaveScene.Build),
         new(SplitCellsScene.Name, SplitCellsScene.Build),
         new(SplitCubesScene.Name, SplitCubesScene.Build),
+        new(DrumSphereScene.Name, DrumSphereScene.Build),
+        new(SpectrumWiresScene.Name, SpectrumWiresScene.Build),
+        new(WireRingScene.Name, WireRingScene.Build),
+        new(LineBallsScene.Name, LineBallsScene.Build),
+        new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
+        new(Fields.Raymarching.RaymarchMetaballsScene.Name, Fields.Raymarching.RaymarchMetaballsScene.Build),
+        new(Fields.Raymarching.RaymarchSpectrumBallsScene.Name, Fields.Raymarching.RaymarchSpectrumBallsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

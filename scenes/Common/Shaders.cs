@@ -51,4 +51,7 @@ public static class Shaders
 
     /// <summary>The cube wave's copies, placed from the position texture.</summary>
     public const string CubeWaveSurface = "cubewave-surface";
+
+    /// <summary>Spheres merged by a smooth minimum, drawn by marching a ray per pixel (a camera step).</summary>
+    public const string RaymarchMetaballs = "raymarch-metaballs";
 }

@@ -297,8 +297,9 @@ public sealed class SplitCell : Component
     public void EnlargeCore(Action? callback)
     {
         enlargeCoreCallback = callback;
+        // The callbacks as delegates, not by name: nothing is looked up or boxed in the frames the tween runs.
         TweenTable.ValueTo(Object, TweenTable.Hash("from", 0f, "to", 1f, "easetype", enlargeCoreEaseType, "time", enlargeCoreEaseDuration,
-            "onupdate", "OnUpdateCoreSize", "oncomplete", "OnCompleteCoreSizeEnlarged"));
+            "onupdate", (Action<float>)OnUpdateCoreSize, "oncomplete", (Action)OnCompleteCoreSizeEnlarged));
     }
 
     /// <summary>The core swells towards the outer outline.</summary>

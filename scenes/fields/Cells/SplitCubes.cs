@@ -183,7 +183,7 @@ public sealed class SplitCubes : Component
         else if (mode <= 0) direc = 1;
         tact = 0f;
         TweenTable.ValueTo(Object, TweenTable.Hash("time", duration, "easetype", easetype, "from", 0f, "to", 1f,
-            "onupdate", "OnUpdateTact", "oncomplete", "OnCompleteTact"));
+            "onupdate", (Action<float>)OnUpdateTact, "oncomplete", (Action)OnCompleteTact));
     }
 
     /// <summary>Level 1's upper and lower tints are complements; level 2's three layers add up to white.</summary>

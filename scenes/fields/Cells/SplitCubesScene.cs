@@ -21,18 +21,19 @@ public static class SplitCubesScene
     const int LowInterval = 8;
     const float Weight = 1.2f, BaseMagnitude = 0.65f, MaxMagnitude = 1f;
     const float MarkerSize = 0.07f, LineWidth = 0.025f;
-    const float OrbitSpeed = 8f, Tilt = 28f, CameraDistance = 21f, Fov = 45f;
+    const float OrbitSpeed = 8f, Tilt = 26f, CameraDistance = 11.5f, Fov = 45f;
     static readonly Vector3 SunAngles = new(40f, -35f, 0f);
     // The cube's grey comes from a ramp: its level's texture offset times 2; the light modes darken it.
-    static readonly ModeColor GreyTint = new(Color.White, Color.White, new Color(0.3f, 0.3f, 0.34f, 1f), new Color(0.3f, 0.3f, 0.34f, 1f));
+    static readonly ModeColor GreyTint = new(Color.White, Color.White, new Color(0.5f, 0.5f, 0.55f, 1f), new Color(0.5f, 0.5f, 0.55f, 1f));
     // The top and bottom faces of the cube of the mesh factory.
     static readonly int[] TopFace = [16, 17, 18, 19], BottomFace = [20, 21, 22, 23];
 
     public static void Build(Scene scene)
     {
         var kit = SceneKit.Begin(Name);
-        kit.Look.ambient = new Color(0.35f, 0.35f, 0.38f, 1f);
-        kit.Sun(SunAngles, 0.9f);
+        // A soft light: the swollen faces bend, and a hard sun would split each into a lit and an unlit half.
+        kit.Look.ambient = new Color(0.5f, 0.5f, 0.53f, 1f);
+        kit.Sun(SunAngles, 0.55f);
 
         var cubeMesh = kit.Own(MeshFactory.Cube(1f));
         var grey = kit.Material(Shaders.Lit, "split cube grey");

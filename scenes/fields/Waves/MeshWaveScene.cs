@@ -18,10 +18,10 @@ public static class MeshWaveScene
     const int Subdivisions = 3;
     // A weak coupling: a shot spreads over a few rings of neighbours and fades over a second or so, from one
     // kick to the next.
-    const float Coupling = 0.03f, Attenuation = 0.998f, InputAttenuation = 0.6f;
-    const float LowPower = 6f, MiddlePower = -4f;
-    const int LowInterval = 1, MiddleInterval = 2;
-    const float OrbitSpeed = 6f, Tilt = 18f, CameraDistance = 42f, Fov = 45f;
+    const float Coupling = 0.04f, Attenuation = 0.998f, InputAttenuation = 0.6f;
+    const float LowPower = 5f, MiddlePower = -3f, HighPower = 2f;
+    const int LowInterval = 1, MiddleInterval = 2, HighInterval = 2;
+    const float OrbitSpeed = 6f, Tilt = 18f, CameraDistance = 50f, Fov = 45f;
     static readonly ModeColor Skin = new(
         new Color(0.8f, 0.8f, 0.84f, 1f), ColorHsv.FromHsv(0.55f, 0.75f, 0.85f),
         new Color(0.3f, 0.3f, 0.34f, 1f), ColorHsv.FromHsv(0.95f, 0.85f, 0.7f));
@@ -44,8 +44,8 @@ public static class MeshWaveScene
         wave.inputAttenuation = InputAttenuation;
         var shooter = o.AddComponent<WaveShooter>();
         shooter.wave = wave;
-        (shooter.lowPower, shooter.middlePower) = (LowPower, MiddlePower);
-        (shooter.lowCountInterval, shooter.middleCountInterval) = (LowInterval, MiddleInterval);
+        (shooter.lowPower, shooter.middlePower, shooter.highPower) = (LowPower, MiddlePower, HighPower);
+        (shooter.lowCountInterval, shooter.middleCountInterval, shooter.highCountInterval) = (LowInterval, MiddleInterval, HighInterval);
 
         CameraRigs.Orbit(kit, CameraDistance, Tilt, OrbitSpeed, Fov, glow: Glow.Soft);
     }

@@ -87,10 +87,6 @@ public static class SceneTable
         new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
         new(Fields.Raymarching.RaymarchMetaballsScene.Name, Fields.Raymarching.RaymarchMetaballsScene.Build),
         new(Fields.Raymarching.RaymarchSpectrumBallsScene.Name, Fields.Raymarching.RaymarchSpectrumBallsScene.Build),
-        new(FlowFieldScene.Name, FlowFieldScene.Build),
-        new(SphereSwarmScene.Name, SphereSwarmScene.Build),
-        new(OctaShellScene.Name, OctaShellScene.Build),
-        new(RepulsionFieldScene.Name, RepulsionFieldScene.Build),
         new(ConeFlockScene.Name, ConeFlockScene.Build),
         new(SpectrumGeoSphereScene.Name, SpectrumGeoSphereScene.Build, ContentsAdjustButton: true),
         new(SplittersScene.Name, SplittersScene.Build, ContentsAdjustButton: true),
@@ -111,13 +107,6 @@ public static class SceneTable
         new(VoronoiRegionsScene.Name, VoronoiRegionsScene.Build),
         new(StretchLinesScene.Name, StretchLinesScene.Build),
         new(ArcTunnelScene.Name, ArcTunnelScene.Build),
-        new(DrumSphereScene.Name, DrumSphereScene.Build),
-        new(SpectrumWiresScene.Name, SpectrumWiresScene.Build),
-        new(WireRingScene.Name, WireRingScene.Build),
-        new(LineBallsScene.Name, LineBallsScene.Build),
-        new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
-        new(Fields.Raymarching.RaymarchMetaballsScene.Name, Fields.Raymarching.RaymarchMetaballsScene.Build),
-        new(Fields.Raymarching.RaymarchSpectrumBallsScene.Name, Fields.Raymarching.RaymarchSpectrumBallsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -8,7 +8,7 @@ namespace Visualizer.Platform.Audio;
 /// time something asks for it (or by <see cref="Start"/> with options) and shut down when the engine ends. With no
 /// sound system or no playback device, sources still advance in real time by the frame time (the silent clock), so
 /// spectra, scenes and tests behave the same; the same clock stands in whenever the device stops asking for audio.
-/// The playback device is opened (off the main thread) when a source is heard and closed again after a few seconds
+/// The playback device is opened when a source is heard and closed again (off the main thread) after a few seconds
 /// with nothing heard, so an app that only listens holds no device and no audio thread.
 /// </summary>
 public sealed class AudioSystem : IDisposable
@@ -24,7 +24,6 @@ public sealed class AudioSystem : IDisposable
     string? outputName;
     bool outputPresent;
     int outputBufferFrames;
-    Task<SdlOutput?>? opening;
     Task? closing;
     double silentFor, retryAt;
     bool disposed;
@@ -130,7 +129,6 @@ public sealed class AudioSystem : IDisposable
     public bool SetOutputDevice(string? name)
     {
         if (!sdl) return false;
-        FinishOpening();
         CloseOutput(wait: true);
         outputName = name;
         var format = SdlOutput.FormatOf(name);
@@ -152,40 +150,31 @@ public sealed class AudioSystem : IDisposable
     void UpdateOutput(double now, double dt)
     {
         if (!outputWanted) return;
-        if (opening is { IsCompleted: true }) FinishOpening();
         if (Mixer.HasAudibleSources)
         {
             silentFor = 0;
-            if (output is null && opening is null && (outputPresent || now >= retryAt))
+            if (output is null && (outputPresent || now >= retryAt))
             {
-                string? name = outputName;
-                // Opening a device can take tens of milliseconds on a sound server: not on the frame.
-                opening = Task.Run(() => SdlOutput.Open(name, Mixer));
+                // Opened at once, before this frame's audio is mixed: the first moments of a track are heard, not
+                // passed over on the silent clock while the device comes up (a frame's wait at most, once).
+                output = SdlOutput.Open(outputName, Mixer);
+                if (output is not null)
+                {
+                    outputPresent = true;
+                    outputBufferFrames = output.BufferFrames;
+                }
+                else
+                {
+                    // Not there after all: play on the silent clock, and try again now and then.
+                    outputPresent = false;
+                    retryAt = now + 10;
+                }
             }
             return;
         }
         if (output is null) return;
         silentFor += dt;
         if (silentFor >= outputIdleSeconds) CloseOutput(wait: false);
-    }
-
-    void FinishOpening()
-    {
-        if (opening is null) return;
-        var o = opening.Wait(TimeSpan.FromSeconds(2)) ? opening.Result : null;
-        opening = null;
-        if (o is not null)
-        {
-            output = o;
-            outputBufferFrames = o.BufferFrames;
-            silentFor = 0;
-        }
-        else
-        {
-            // Not there after all: play on the silent clock, and try again now and then.
-            outputPresent = false;
-            retryAt = engine.Clock.Now + 10;
-        }
     }
 
     void CloseOutput(bool wait)
@@ -220,7 +209,6 @@ public sealed class AudioSystem : IDisposable
         Recorders.Clear();
         Recording?.Dispose();
         Recording = null;
-        FinishOpening();
         CloseOutput(wait: true);
         if (sdl) SdlAudio.Quit();
         sdl = false;

@@ -49,7 +49,7 @@ public sealed class MicrophoneSoundServerTests : IDisposable
         Assert.True(source.Mute);
 
         var s0 = SpectrumAnalyzer.Samples[0];
-        rig.RunUntil(() => source.IsPlaying && Signals.PeakBin(s0) == 12 && s0[12] > 0.8f);
+        rig.RunUntil(() => source.IsPlaying && Signals.PeakBin(s0) == 12 && s0[12] > 0.85f);
         Assert.True(source.IsPlaying);
         Assert.Equal(12, Signals.PeakBin(s0));
         // The recording is mono: both channels hear the tone, at twice its amplitude.

@@ -1,6 +1,7 @@
 using Visualizer.App.Scenes;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
+using Visualizer.Scenes.Fields.CircleWaves;
 using Visualizer.Scenes.Fields.Idw;
 using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.Metaballs;
@@ -66,6 +67,9 @@ public static class SceneTable
         new(IdwFieldScene.Name, IdwFieldScene.Build),
         new(IdwBeatScene.Name, IdwBeatScene.Build),
         new(VoronoiRegionsScene.Name, VoronoiRegionsScene.Build),
+        new(VoronoiCellsScene.Name, VoronoiCellsScene.Build),
+        new(WaveRingsScene.Name, WaveRingsScene.Build),
+        new(WaveGlassScene.Name, WaveGlassScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -5,6 +5,7 @@ using Visualizer.Scenes.Fields.Cells;
 using Visualizer.Scenes.Fields.Lines;
 using Visualizer.Scenes.Fields.RepulsionFields;
 using Visualizer.Scenes.Fields.Idw;
+using Visualizer.Scenes.Fields.CircleWaves;
 using Visualizer.Scenes.Fields.Metaballs;
 using Visualizer.Scenes.Fields.Voronoi;
 using Visualizer.Scenes.Fields.Swarms;
@@ -107,6 +108,9 @@ public static class SceneTable
         new(VoronoiRegionsScene.Name, VoronoiRegionsScene.Build),
         new(StretchLinesScene.Name, StretchLinesScene.Build),
         new(ArcTunnelScene.Name, ArcTunnelScene.Build),
+        new(VoronoiCellsScene.Name, VoronoiCellsScene.Build),
+        new(WaveRingsScene.Name, WaveRingsScene.Build),
+        new(WaveGlassScene.Name, WaveGlassScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

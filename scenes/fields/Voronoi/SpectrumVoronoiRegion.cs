@@ -224,35 +224,17 @@ public sealed class SpectrumVoronoiRegion : Component
         line.SetPositions(outline.AsSpan(0, n + 1));
     }
 
-    /// <summary>A fan from the site (at the pivot's depth) to every cell edge, three vertices of its own per
-    /// triangle. The mesh keeps room for <see cref="FanCorners"/> corners (more when a cell needs them): the spare
-    /// triangles collapse onto the site, so a cell gaining or losing a corner makes no new arrays.</summary>
+    /// <summary>A fan from the site (at the pivot's depth) to every cell edge; room for a dozen corners, which
+    /// grid cells rarely pass, so a cell gaining or losing a corner makes no new arrays.</summary>
     public void SetMesh()
     {
         if (mesh is null || fVertices is null) return;
         int n = fVertices.Count;
-        int corners = Math.Max(FanCorners, n);
-        if (fan.Length < 3 * corners)
-        {
-            fan = new Vector3[3 * corners];
-            fanIndices = new int[3 * corners];
-            for (int i = 0; i < fanIndices.Length; i++) fanIndices[i] = i;
-        }
-        var centre = new Vector3(point, pointZ);
-        for (int k = 0; k < fan.Length / 3; k++)
-        {
-            fan[3 * k] = centre;
-            fan[3 * k + 1] = k < n ? new Vector3(fVertices[(k + 1) % n], 0f) : centre;
-            fan[3 * k + 2] = k < n ? new Vector3(fVertices[k], 0f) : centre;
-        }
-        mesh.SetVertices(fan);
-        mesh.SetTriangles(fanIndices);
-        mesh.RecalculateNormals();
+        if (rim.Length < n) rim = new Vector3[2 * n];
+        for (int k = 0; k < n; k++) rim[k] = new Vector3(fVertices[k], 0f);
+        fan.Fill(mesh, new Vector3(point, pointZ), rim.AsSpan(0, n));
     }
 
-    /// <summary>Corners the fan has room for from the start; Voronoi cells of a grid rarely have more.</summary>
-    public const int FanCorners = 12;
-
-    Vector3[] fan = [];
-    int[] fanIndices = [];
+    readonly FanBuilder fan = new(12);
+    Vector3[] rim = new Vector3[12];
 }

@@ -62,12 +62,15 @@ public static class SceneTable
         new(DrumSphereScene.Name, DrumSphereScene.Build),
         new(SpectrumWiresScene.Name, SpectrumWiresScene.Build),
         new(WireRingScene.Name, WireRingScene.Build),
-        new(CorridorScene.Name, CorridorScene.Build),
-        new(PyramidRowsScene.Name, PyramidRowsScene.Build),
         new(LineBallsScene.Name, LineBallsScene.Build),
         new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
         new(Fields.Raymarching.RaymarchMetaballsScene.Name, Fields.Raymarching.RaymarchMetaballsScene.Build),
         new(Fields.Raymarching.RaymarchSpectrumBallsScene.Name, Fields.Raymarching.RaymarchSpectrumBallsScene.Build),
+        new(CorridorScene.Name, CorridorScene.Build),
+        new(PyramidRowsScene.Name, PyramidRowsScene.Build),
+        new(ModuleStripScene.Name, ModuleStripScene.Build),
+        new(FlowParticlesScene.Name, FlowParticlesScene.Build),
+        new(FloatingObjectsScene.Name, FloatingObjectsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

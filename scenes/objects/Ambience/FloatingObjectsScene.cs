@@ -99,12 +99,7 @@ public static class FloatingObjectsScene
         star.rad = 1.5f;
         star.prfbPoint = new Template("Spike", () =>
         {
-            var o = new SceneObject("Spike");
-            o.AddComponent<MeshFilter>().SharedMesh = spikeMesh;
-            o.AddComponent<MeshRenderer>();
-            var setter = o.AddComponent<ColorModeMaterialSetter>();
-            (setter.useSharedMaterial, setter.colorModeMaterials) = (true, spikeRows);
-            return o;
+            return ModeShape.Dress(new SceneObject("Spike"), spikeMesh, spikeRows);
         });
         var turn = star.Object.AddComponent<TransformRotater>();
         (turn.axis, turn.speed) = (Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f)), 18f);
@@ -118,11 +113,7 @@ public static class FloatingObjectsScene
         (launcher.numEmit, launcher.rndVelocity) = (Sparks, new Vector3(SparkSpeed));
         launcher.launchObjPrefab = new Template("Spark", () =>
         {
-            var o = new SceneObject("Spark");
-            o.AddComponent<MeshFilter>().SharedMesh = sparkMesh;
-            o.AddComponent<MeshRenderer>();
-            var setter = o.AddComponent<ColorModeMaterialSetter>();
-            (setter.useSharedMaterial, setter.colorModeMaterials) = (true, sparkRows);
+            var o = ModeShape.Dress(new SceneObject("Spark"), sparkMesh, sparkRows);
             o.AddComponent<Rigidbody>().UseGravity = false;
             var life = o.AddComponent<DestroyTimer>();
             (life.minEnergy, life.maxEnergy) = (SparkLife * 0.5f, SparkLife);

@@ -72,11 +72,7 @@ public static class ModuleStripScene
             var b = new SceneObject("Frame", o);
             b.Transform.LocalPosition = at;
             b.Transform.LocalScale = size;
-            b.AddComponent<MeshFilter>().SharedMesh = cube;
-            b.AddComponent<MeshRenderer>();
-            var setter = b.AddComponent<ColorModeMaterialSetter>();
-            setter.useSharedMaterial = true;
-            setter.colorModeMaterials = frame;
+            ModeShape.Dress(b, cube, frame);
         }
 
         var renderWorld = new SceneObject(Components.ModuleStrip.Module.RenderWorldName, o);
@@ -105,15 +101,6 @@ public static class ModuleStripScene
 
     static Material[] Hued(SceneKit kit, string name, float hue) =>
         Palette.Hue(hue).MaterialRows(c => kit.Material(Shaders.Lit, name, c)).Select(r => r.material!).ToArray();
-
-    static void Dress(SceneObject o, Mesh mesh, ColorModeMaterialSetter.ColorModeMaterial[] rows)
-    {
-        o.AddComponent<MeshFilter>().SharedMesh = mesh;
-        o.AddComponent<MeshRenderer>();
-        var setter = o.AddComponent<ColorModeMaterialSetter>();
-        setter.useSharedMaterial = true;
-        setter.colorModeMaterials = rows;
-    }
 
     // A small drum skin struck by the beats.
     static void Drum(SceneKit kit, SceneObject world, float hue)
@@ -146,7 +133,7 @@ public static class ModuleStripScene
             var bar = new SceneObject("Bar", world);
             bar.Transform.LocalPosition = new Vector3(-15f + 2f * i, -8f, 0f);
             bar.Transform.LocalScale = new Vector3(1.4f, 0.5f, 1.4f);
-            Dress(bar, mesh, rows);
+            ModeShape.Dress(bar, mesh, rows);
             var s = bar.AddComponent<SoundScaler>();
             (s.channel, s.spectrum) = (i % 2, 1 + i / 2 * 2);
             (s.weight, s.maxValue, s.lerp) = (10f, 3.5f, 0.4f);
@@ -161,7 +148,7 @@ public static class ModuleStripScene
         for (int i = 0; i < 3; i++)
         {
             var ring = new SceneObject("Ring", world);
-            Dress(ring, kit.Own(MeshFactory.RingBand(4f + 2.6f * i, 5f + 2.6f * i, 0.8f, 64)), rows);
+            ModeShape.Dress(ring, kit.Own(MeshFactory.RingBand(4f + 2.6f * i, 5f + 2.6f * i, 0.8f, 64)), rows);
             var spin = ring.AddComponent<TransformRotater>();
             spin.axis = Vector3.Normalize(new Vector3(i == 1 ? 1f : 0.2f, i == 0 ? 1f : 0.3f, i == 2 ? 1f : 0.1f));
             spin.speed = 35f + 20f * i;
@@ -175,7 +162,7 @@ public static class ModuleStripScene
     static void Ball(SceneKit kit, SceneObject world, float hue)
     {
         var ball = new SceneObject("Ball", world);
-        Dress(ball, kit.Own(MeshFactory.Icosphere(6f, 2, welded: true)), kit.WireframeRows("module ball", Palette.Hue(hue), 1.5f));
+        ModeShape.Dress(ball, kit.Own(MeshFactory.Icosphere(6f, 2, welded: true)), kit.WireframeRows("module ball", Palette.Hue(hue), 1.5f));
         var spin = ball.AddComponent<TransformRotater>();
         (spin.axis, spin.speed) = (Vector3.Normalize(new Vector3(0.3f, 1f, 0f)), 25f);
         var s = ball.AddComponent<SoundScaler>();

@@ -82,8 +82,6 @@ public static class SceneTable
         new(DrumSphereScene.Name, DrumSphereScene.Build),
         new(SpectrumWiresScene.Name, SpectrumWiresScene.Build),
         new(WireRingScene.Name, WireRingScene.Build),
-        new(CorridorScene.Name, CorridorScene.Build),
-        new(PyramidRowsScene.Name, PyramidRowsScene.Build),
         new(LineBallsScene.Name, LineBallsScene.Build),
         new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
         new(Fields.Raymarching.RaymarchMetaballsScene.Name, Fields.Raymarching.RaymarchMetaballsScene.Build),
@@ -111,6 +109,11 @@ public static class SceneTable
         new(VoronoiCellsScene.Name, VoronoiCellsScene.Build),
         new(WaveRingsScene.Name, WaveRingsScene.Build),
         new(WaveGlassScene.Name, WaveGlassScene.Build),
+        new(CorridorScene.Name, CorridorScene.Build),
+        new(PyramidRowsScene.Name, PyramidRowsScene.Build),
+        new(ModuleStripScene.Name, ModuleStripScene.Build),
+        new(FlowParticlesScene.Name, FlowParticlesScene.Build),
+        new(FloatingObjectsScene.Name, FloatingObjectsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

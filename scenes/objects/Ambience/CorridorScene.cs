@@ -77,12 +77,7 @@ public static class CorridorScene
     {
         var o = new SceneObject(name, parent.Transform);
         o.Transform.LocalPosition = at;
-        o.AddComponent<MeshFilter>().SharedMesh = mesh;
-        o.AddComponent<MeshRenderer>();
-        var setter = o.AddComponent<ColorModeMaterialSetter>();
-        setter.useSharedMaterial = true;
-        setter.colorModeMaterials = rows;
-        return o;
+        return ModeShape.Dress(o, mesh, rows);
     }
 
     // A square frame round the path that jumps on the kick.

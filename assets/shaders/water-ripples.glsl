@@ -3,8 +3,8 @@
 // dab a small zone down and up.
 #include "crt.glsl"
 #pragma passes 3
-#pragma default _Speed 0.3
-#pragma default _Damping 0.992
+#pragma default _Speed 0.42
+#pragma default _Damping 0.987
 #pragma default _Press 0.6
 uniform sampler2D _InputTex;
 uniform float _Speed;

@@ -17,9 +17,9 @@ public static class WaterRipplesScene
     public const string Name = "WaterRipples";
 
     // ---- values, chosen by watching the scene with music ----
-    const int SimWidth = 480, SimHeight = 270;
+    const int SimWidth = 384, SimHeight = 216;
     const float PoolWidth = 16f, PoolHeight = 9f, CameraDistance = 10f;
-    const int LowInterval = 4, HighInterval = 3, Steps = 5;
+    const int LowInterval = 4, HighInterval = 3, Steps = 3;
     const float DropSize = 1f, DropLife = 1.1f, HueSpeed = 0.08f, HueRange = 0.3f;
     /// <summary>The drops are drawn only into the simulation's input, on a layer of their own.</summary>
     const int InputLayer = 29;
@@ -31,7 +31,7 @@ public static class WaterRipplesScene
     {
         var kit = SceneKit.Begin(Name);
         float fov = 2f * MathF.Atan(PoolHeight * 0.5f / CameraDistance) * QuaternionEx.Rad2Deg;
-        var cam = kit.Camera(null, new Vector3(0f, 0f, -CameraDistance), Vector3.Zero, fov, ModeColor.Split(Dark, Light), Glow.Soft);
+        var cam = kit.Camera(null, new Vector3(0f, 0f, -CameraDistance), Vector3.Zero, fov, ModeColor.Split(Dark, Light), Glow.None);
         cam.CullingMask &= ~(1 << InputLayer);
         if (cam.GetComponent<MultiDisplay>()?.externalRenderCamera is { } external) external.CullingMask &= ~(1 << InputLayer);
 
@@ -46,7 +46,7 @@ public static class WaterRipplesScene
 
         var ripples = kit.Material(Shaders.WaterRipples, "water ripples");
         ripples.SetTexture("_InputTex", input);
-        var heights = kit.Own(new CustomRenderTexture(SimWidth, SimHeight, RenderTextureFormat.ARGBFloat) { Material = ripples, FilterMode = FilterMode.Bilinear });
+        var heights = kit.Own(new CustomRenderTexture(SimWidth, SimHeight, RenderTextureFormat.ARGBHalf) { Material = ripples, FilterMode = FilterMode.Bilinear });
         var dyeMaterial = kit.Material(Shaders.WaterDye, "water dye");
         dyeMaterial.SetTexture("_InputTex", input);
         dyeMaterial.SetTexture("_HeightTex", heights);

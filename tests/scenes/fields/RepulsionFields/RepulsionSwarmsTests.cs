@@ -77,6 +77,25 @@ public sealed class RepulsionSwarmsTests : ComponentRig
         finally { Time.TargetFrameRate = 60; }
     }
 
+    [Fact]
+    public void The_streams_take_the_colour_mode_s_material_and_colours()
+    {
+        var t = Trails(4, 0f);
+        t.mesh = Visualizer.Platform.Rendering.MeshFactory.Cube();
+        for (int m = 0; m < 4; m++)
+        {
+            t.materials[m] = new Visualizer.Platform.Rendering.Material(null, "streak " + m);
+            var map = new Visualizer.Platform.Rendering.Texture2D(1, 1);
+            map.SetPixel(0, 0, new Color(m / 3f, 0f, 0f, 1f));
+            t.colorMaps[m] = map;
+        }
+        Frames(1);
+        Assert.Equal("streak 0", t.Batch!.Material.Name);
+        SetMode(Visualizer.App.Settings.Config.ColorMode.Colorful2);
+        Assert.Equal("streak 3", t.Batch!.Material.Name);
+        Assert.Equal(1f, t.Batch.GetColor(2).R, 3);
+    }
+
     [Theory]
     // strength of the pull, size
     [InlineData(0f, 0.1f)]

@@ -60,6 +60,7 @@ public static class SceneTable
         new(PrismFieldScene.Name, PrismFieldScene.Build),
         new(MorphPolygonsScene.Name, MorphPolygonsScene.Build),
         new(SplittersScene.Name, SplittersScene.Build, ContentsAdjustButton: true),
+        new(ShottersScene.Name, ShottersScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -61,6 +61,7 @@ public static class SceneTable
         new(MorphPolygonsScene.Name, MorphPolygonsScene.Build),
         new(SplittersScene.Name, SplittersScene.Build, ContentsAdjustButton: true),
         new(ShottersScene.Name, ShottersScene.Build),
+        new(GrowthBoxesScene.Name, GrowthBoxesScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

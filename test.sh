@@ -10,7 +10,7 @@ have() { command -v "$1" >/dev/null 2>&1; }
 pkg_missing() { ! dpkg -s "$1" >/dev/null 2>&1; }
 
 if have apt-get && have dpkg; then
-  for p in xvfb xauth libgl1-mesa-dri libegl1 libgl1 mesa-utils pulseaudio pulseaudio-utils ffmpeg icecast2 fontconfig fonts-dejavu-core fonts-noto-cjk dbus; do
+  for p in xvfb xauth libgl1-mesa-dri libegl1 libgl1 mesa-utils pulseaudio pulseaudio-utils ffmpeg icecast2 fontconfig fonts-dejavu-core fonts-noto-cjk fonts-noto-color-emoji dbus; do
     pkg_missing "$p" && need_apt+=("$p")
   done
   if [ ${#need_apt[@]} -gt 0 ]; then

@@ -2,7 +2,9 @@ using Visualizer.App.Scenes;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Fields.Lines;
+using Visualizer.Scenes.Fields.RepulsionFields;
 using Visualizer.Scenes.Fields.Swarms;
+using Visualizer.Scenes.Objects.Ambience;
 using Visualizer.Scenes.Objects.BeatMovers;
 using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
@@ -59,7 +61,21 @@ public static class SceneTable
         new(SpectrumRingsScene.Name, SpectrumRingsScene.Build),
         new(PrismFieldScene.Name, PrismFieldScene.Build),
         new(MorphPolygonsScene.Name, MorphPolygonsScene.Build),
+        new(DrumSphereScene.Name, DrumSphereScene.Build),
+        new(SpectrumWiresScene.Name, SpectrumWiresScene.Build),
+        new(WireRingScene.Name, WireRingScene.Build),
+        new(LineBallsScene.Name, LineBallsScene.Build),
+        new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
+        new(Fields.Raymarching.RaymarchMetaballsScene.Name, Fields.Raymarching.RaymarchMetaballsScene.Build),
+        new(Fields.Raymarching.RaymarchSpectrumBallsScene.Name, Fields.Raymarching.RaymarchSpectrumBallsScene.Build),
+        new(FlowFieldScene.Name, FlowFieldScene.Build),
+        new(SphereSwarmScene.Name, SphereSwarmScene.Build),
+        new(OctaShellScene.Name, OctaShellScene.Build),
+        new(RepulsionFieldScene.Name, RepulsionFieldScene.Build),
+        new(ConeFlockScene.Name, ConeFlockScene.Build),
+        new(SpectrumGeoSphereScene.Name, SpectrumGeoSphereScene.Build, ContentsAdjustButton: true),
         new(SplittersScene.Name, SplittersScene.Build, ContentsAdjustButton: true),
+        new(Fields.Water.WaterRipplesScene.Name, Fields.Water.WaterRipplesScene.Build),
         new(ShottersScene.Name, ShottersScene.Build),
         new(GrowthBoxesScene.Name, GrowthBoxesScene.Build),
     ];

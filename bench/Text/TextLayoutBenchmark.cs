@@ -29,6 +29,23 @@ public sealed class TextLayoutBenchmark : IBenchmark
         double meshing = context.Measure(() => TextMeshBuilder.BuildWorld(layout, 0.1f, mesh));
         context.Report("world mesh of that title", meshing * 1e6, "us");
 
+        // Shaped titles: joining and right-to-left reordering, and emoji from the emoji font.
+        string[] shapedTitles = ["فيروز - أغنية الحب (Live) ١٢", "Party Mix 🎉🔥 שיר השנה 2024"];
+        foreach (string t in shapedTitles) layout.Build(t, FontSpec.Default, 28, wrapped);
+        int s = 0;
+        double shaped = context.Measure(() => layout.Build(shapedTitles[s++ & 1], FontSpec.Default, 28, wrapped));
+        context.Report("layout of a changed Arabic or Hebrew and emoji title, shaped, wrapped", shaped * 1e6, "us");
+        // Every call a word never seen, so its run is shaped afresh.
+        const string letters = "ابتثجحخدذرزسشصضطظعغفقكلمنهوي";
+        int u = 0;
+        double unshaped = context.Measure(() =>
+        {
+            var word = new System.Text.StringBuilder("أغنية ");
+            for (int n = ++u; n > 0; n /= letters.Length) word.Append(letters[n % letters.Length]);
+            layout.Build(word.Append(" الحب").ToString(), FontSpec.Default, 28, wrapped);
+        });
+        context.Report("layout of a new Arabic title, one word not shaped before", unshaped * 1e6, "us");
+
         // Each size is a new atlas, so every glyph of the title is rasterised.
         var cold = new TextLayout();
         var watch = Stopwatch.StartNew();

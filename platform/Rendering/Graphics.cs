@@ -17,6 +17,9 @@ public static class Graphics
     }
 
     internal static readonly List<Request> Queued = new();
+
+    /// <summary>The running renderer draws on the processor (false without a renderer).</summary>
+    public static bool IsSoftwareRenderer => GraphicsDevice.Current?.IsSoftware ?? false;
     static readonly Stack<PropertySet> FreeSets = new();
     static readonly List<PropertySet> UsedSets = new();
 

@@ -14,6 +14,10 @@ public sealed class GraphicsDevice : IDisposable
 
     internal GL Gl { get; }
     public string Description { get; }
+
+    /// <summary>The renderer draws on the processor (Mesa's llvmpipe or softpipe, SwiftShader, a software
+    /// rasteriser): heavy per-pixel work must be scaled down there.</summary>
+    public bool IsSoftware { get; }
     public int MaxSamples { get; }
     public int MaxTextureSize { get; }
     public float MaxAnisotropy { get; }
@@ -30,11 +34,17 @@ public sealed class GraphicsDevice : IDisposable
     // GL objects made through this device and not yet deleted, by kind: a leak shows as a count that grows.
     readonly int[] live = new int[Enum.GetValues<DeleteKind>().Length];
 
+    internal static bool IsSoftwareName(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
+
     internal GraphicsDevice(Func<string, nint> getProcAddress)
     {
         Gl = GL.GetApi(getProcAddress);
         ownerThread = Environment.CurrentManagedThreadId;
-        Description = $"{Gl.GetStringS(StringName.Renderer)}, OpenGL {Gl.GetStringS(StringName.Version)}";
+        string renderer = Gl.GetStringS(StringName.Renderer) ?? "";
+        Description = $"{renderer}, OpenGL {Gl.GetStringS(StringName.Version)}";
+        IsSoftware = IsSoftwareName(renderer);
         MaxSamples = Gl.GetInteger(GLEnum.MaxSamples);
         MaxTextureSize = Gl.GetInteger(GetPName.MaxTextureSize);
         // Anisotropic filtering is an extension everywhere we run; 1 means none.

@@ -1,7 +1,7 @@
 namespace Visualizer.Platform.Text;
 
 /// <summary>
-/// One square 8-bit coverage image of an atlas. <see cref="Pixels"/> is row-major, first row first, and texture
+/// One square image of an atlas: 8-bit coverage, or RGBA with straight alpha for colour glyphs (<see cref="IsColor"/>). <see cref="Pixels"/> is row-major, first row first, and texture
 /// coordinates of glyphs are measured from that first row (v = row / height), so the renderer uploads the bytes
 /// as they are. <see cref="Version"/> grows with every change; the changed area since the last upload is
 /// <see cref="DirtyRegion"/>, taken (and cleared) with <see cref="TakeDirtyRegion"/>.
@@ -13,11 +13,16 @@ public sealed class AtlasPage
 
     int shelfX = Padding, shelfY = Padding, shelfHeight;
 
-    internal AtlasPage(int size)
+    internal AtlasPage(int size, bool color = false)
     {
         Width = Height = size;
-        Pixels = new byte[size * size];
+        IsColor = color;
+        Pixels = new byte[size * size * BytesPerPixel];
     }
+
+    /// <summary>Four bytes a pixel (RGBA) instead of one (coverage).</summary>
+    public bool IsColor { get; }
+    public int BytesPerPixel => IsColor ? 4 : 1;
 
     public int Width { get; }
     public int Height { get; }

@@ -42,6 +42,23 @@ public sealed class FontChain
         return atlas;
     }
 
+    /// <summary>
+    /// The face for a code point: for one shown as an emoji (<paramref name="emoji"/>) an emoji font first, then
+    /// the chain as for any other.
+    /// </summary>
+    public bool TryResolve(int codepoint, bool emoji, [MaybeNullWhen(false)] out FontFace face, out int glyph)
+    {
+        if (emoji)
+            foreach (var candidate in library.EmojiFaces)
+            {
+                glyph = candidate.GlyphIndex(codepoint);
+                if (glyph == 0) continue;
+                face = candidate;
+                return true;
+            }
+        return TryResolve(codepoint, out face, out glyph);
+    }
+
     /// <summary>The first font of the chain with the code point, or any installed font that has it.</summary>
     public bool TryResolve(int codepoint, [MaybeNullWhen(false)] out FontFace face, out int glyph)
     {

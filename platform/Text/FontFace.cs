@@ -7,11 +7,15 @@ namespace Visualizer.Platform.Text;
 
 /// <summary>
 /// One loaded face of a TrueType or OpenType font (collections included). Metrics are in pixels for a given
-/// pixel size, where the size is the height of the em square. Main thread only.
+/// pixel size, where the size is the height of the em square. Outline fonts are read by the rasteriser; fonts of
+/// colour pictures only (bitmap emoji) by the shaping engine, their glyphs baked from the pictures
+/// (<see cref="IsColor"/>). Main thread only.
 /// </summary>
 public sealed unsafe class FontFace : IDisposable
 {
     stbtt_fontinfo? info;
+    HarfBuzzFont? shaping;
+    bool shapingTried, disposed;
     readonly float unitsPerEm;
     readonly int ascent, descent, lineGap;
 
@@ -26,12 +30,42 @@ public sealed unsafe class FontFace : IDisposable
         HasKerning = info.kern != 0 || info.gpos != 0;
     }
 
+    FontFace(FontFile file, HarfBuzzFont colour)
+    {
+        File = file;
+        shaping = colour;
+        shapingTried = true;
+        IsColor = true;
+        unitsPerEm = colour.UnitsPerEm;
+        (ascent, descent, lineGap) = colour.VerticalMetrics();
+    }
+
     public FontFile File { get; }
 
     /// <summary>Whether the font has a kerning or glyph-positioning table at all (saves lookups when not).</summary>
     public bool HasKerning { get; }
 
+    /// <summary>Glyphs are colour pictures: baked as RGBA, with no outlines.</summary>
+    public bool IsColor { get; }
+
     stbtt_fontinfo Info => info ?? throw new ObjectDisposedException(nameof(FontFace));
+
+    HarfBuzzFont Colour => !disposed && shaping != null ? shaping : throw new ObjectDisposedException(nameof(FontFace));
+
+    /// <summary>The face as the shaping engine has it, opened on first use; none when the engine cannot read it.</summary>
+    internal HarfBuzzFont? Shaping
+    {
+        get
+        {
+            if (disposed) throw new ObjectDisposedException(nameof(FontFace));
+            if (!shapingTried)
+            {
+                shapingTried = true;
+                shaping = HarfBuzzFont.Open(File);
+            }
+            return shaping;
+        }
+    }
 
     /// <summary>Loads a face; none (and a log line) when the file is missing or not a font.</summary>
     public static FontFace? Load(FontFile file)
@@ -51,19 +85,22 @@ public sealed unsafe class FontFace : IDisposable
             offset = data.Length < 12 ? -1 : stbtt_GetFontOffsetForIndex(p, file.Index);
         // The library copies the data, so the array can go.
         var info = offset < 0 ? null : CreateFont(data, offset);
-        if (info == null)
+        if (info != null) return new FontFace(file, info);
+        // A font of colour pictures has no outlines for the rasteriser.
+        if (offset >= 0 && HarfBuzzFont.Open(file) is { } engine)
         {
-            Log.Warning($"fonts: {file} is not a usable font");
-            return null;
+            if (engine.HasColorBitmaps) return new FontFace(file, engine);
+            engine.Dispose();
         }
-        return new FontFace(file, info);
+        Log.Warning($"fonts: {file} is not a usable font");
+        return null;
     }
 
     /// <summary>Pixels per font unit for a pixel size.</summary>
     public float Scale(float pixelSize) => pixelSize / unitsPerEm;
 
     /// <summary>The glyph for a code point; 0 when the font has none.</summary>
-    public int GlyphIndex(int codepoint) => stbtt_FindGlyphIndex(Info, codepoint);
+    public int GlyphIndex(int codepoint) => IsColor ? Colour.GlyphIndex(codepoint) : stbtt_FindGlyphIndex(Info, codepoint);
 
     public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) != 0;
 
@@ -73,6 +110,7 @@ public sealed unsafe class FontFace : IDisposable
 
     public float Advance(int glyph, float scale)
     {
+        if (IsColor) return Colour.Advance(glyph) * scale;
         int advance, bearing;
         stbtt_GetGlyphHMetrics(Info, glyph, &advance, &bearing);
         return advance * scale;
@@ -85,6 +123,12 @@ public sealed unsafe class FontFace : IDisposable
     /// <summary>The glyph's pixel box relative to the pen on the baseline, y down; empty for blank glyphs.</summary>
     public (int X0, int Y0, int X1, int Y1) BitmapBox(int glyph, float scale)
     {
+        if (IsColor)
+        {
+            var e = Colour.Extents(glyph);
+            return ((int)MathF.Floor(e.XBearing * scale), (int)MathF.Floor(-e.YBearing * scale),
+                (int)MathF.Ceiling((e.XBearing + e.Width) * scale), (int)MathF.Ceiling((-e.YBearing - e.Height) * scale));
+        }
         int x0, y0, x1, y1;
         stbtt_GetGlyphBitmapBox(Info, glyph, scale, scale, &x0, &y0, &x1, &y1);
         return (x0, y0, x1, y1);
@@ -96,6 +140,16 @@ public sealed unsafe class FontFace : IDisposable
         if (width <= 0 || height <= 0) return;
         if (x < 0 || y < 0 || x + width > stride || (y + height - 1) * stride + x + width > target.Length)
             throw new ArgumentOutOfRangeException(nameof(target), "glyph area outside the image");
+        if (IsColor)
+        {
+            // Coverage of a colour picture is its alpha: a silhouette where only one channel is drawn.
+            var rgba = new byte[width * height * 4];
+            RasteriseColor(glyph, rgba, width * 4, 0, 0, width, height);
+            for (int row = 0; row < height; row++)
+            for (int col = 0; col < width; col++)
+                target[(y + row) * stride + x + col] = rgba[(row * width + col) * 4 + 3];
+            return;
+        }
         fixed (byte* p = target)
             stbtt_MakeGlyphBitmap(Info, p + y * stride + x, width, height, stride, scale, scale, glyph);
     }
@@ -106,6 +160,7 @@ public sealed unsafe class FontFace : IDisposable
     /// </summary>
     public List<Vector2[]> Contours(int glyph, int curveSteps = 6)
     {
+        if (IsColor) return [];
         const byte Move = 1, Line = 2, Curve = 3, Cubic = 4;
         var result = new List<Vector2[]>();
         var ring = new List<Vector2>();
@@ -170,10 +225,23 @@ public sealed unsafe class FontFace : IDisposable
         ring.Clear();
     }
 
+    /// <summary>
+    /// Draws a colour glyph's picture, scaled to the area, into an RGBA image (stride in bytes) with straight
+    /// alpha; the area is the glyph's <see cref="BitmapBox"/>. Transparent when the glyph has no picture.
+    /// </summary>
+    public void RasteriseColor(int glyph, byte[] target, int stride, int x, int y, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || !IsColor || Colour.ColorBitmap(glyph) is not { } picture) return;
+        ColorBitmaps.Resample(picture.Data, picture.Width, picture.Height, target, stride, x, y, width, height);
+    }
+
     public void Dispose()
     {
+        disposed = true;
         info?.Dispose();
         info = null;
+        shaping?.Dispose();
+        shaping = null;
     }
 
     public override string ToString() => File.ToString();

@@ -13,13 +13,20 @@ public sealed class FontLibrary : IDisposable
     // One of these is enough to tell a Chinese, Japanese or Korean font from a font that merely matched.
     static readonly int[] CjkProbes = ['あ', '中', '한'];
 
+    // A musical note: plain text fonts that carry a few faces and hearts do not have it.
+    const int EmojiProbe = 0x1F3B5;
+
+    // Shaped runs kept for reuse; a title shaped once costs nothing when it is laid out again.
+    const int ShapedRunLimit = 4096;
+
     static readonly Lazy<FontLibrary> shared = new(() => new FontLibrary(new FontLocator(FontLocatorSettings.ForThisSystem())));
 
     readonly Dictionary<FontFile, FontFace?> faces = [];
     readonly Dictionary<FontSpec, FontChain> chains = [];
     readonly Dictionary<string, FontCoverage> coverage = [];
     readonly HashSet<int> missing = [];
-    List<FontFace>? cjkFaces;
+    readonly Dictionary<(FontFace Face, string Run, bool RightToLeft), ShapedGlyph[]> shapedRuns = [];
+    List<FontFace>? cjkFaces, emojiFaces;
     int scanned;
 
     public FontLibrary(FontLocator locator) => Locator = locator;
@@ -61,6 +68,50 @@ public sealed class FontLibrary : IDisposable
             if (cjkFaces.Count == 0) Log.Info("fonts: no Chinese, Japanese or Korean font found");
             return cjkFaces;
         }
+    }
+
+    /// <summary>The located emoji fonts, colour ones first; empty when the system has none.</summary>
+    internal IReadOnlyList<FontFace> EmojiFaces
+    {
+        get
+        {
+            if (emojiFaces != null) return emojiFaces;
+            emojiFaces = [];
+            foreach (var file in Locator.FindEmoji())
+                if (GetFace(file) is { } face && face.HasGlyph(EmojiProbe)) emojiFaces.Add(face);
+            emojiFaces.Sort((a, b) => b.IsColor.CompareTo(a.IsColor));
+            if (emojiFaces.Count == 0) Log.Info("fonts: no emoji font found; emoji come from the other fonts or are boxes");
+            return emojiFaces;
+        }
+    }
+
+    /// <summary>
+    /// The glyphs of a run of one face and one direction, in font units, shaped once and then kept. A face the
+    /// shaping engine cannot open gives one glyph per character, as the face maps them.
+    /// </summary>
+    internal ShapedGlyph[] Shape(FontFace face, ReadOnlySpan<char> run, bool rightToLeft)
+    {
+        var key = (face, run.ToString(), rightToLeft);
+        if (shapedRuns.TryGetValue(key, out var glyphs)) return glyphs;
+        glyphs = face.Shaping is { } engine ? engine.Shape(run, rightToLeft) : Unshaped(face, run, rightToLeft);
+        if (shapedRuns.Count >= ShapedRunLimit) shapedRuns.Clear();
+        shapedRuns[key] = glyphs;
+        return glyphs;
+    }
+
+    static ShapedGlyph[] Unshaped(FontFace face, ReadOnlySpan<char> run, bool rightToLeft)
+    {
+        var list = new List<ShapedGlyph>(run.Length);
+        for (int i = 0; i < run.Length; i++)
+        {
+            int cluster = i;
+            int cp = run[i];
+            if (char.IsHighSurrogate(run[i]) && i + 1 < run.Length && char.IsLowSurrogate(run[i + 1])) cp = char.ConvertToUtf32(run[i], run[++i]);
+            int glyph = face.GlyphIndex(cp);
+            list.Add(new ShapedGlyph(glyph, cluster, (int)MathF.Round(face.Advance(glyph, 1f)), 0, 0));
+        }
+        if (rightToLeft) list.Reverse();
+        return list.ToArray();
     }
 
     /// <summary>Any installed font with a glyph for the code point.</summary>
@@ -105,5 +156,6 @@ public sealed class FontLibrary : IDisposable
         foreach (var face in faces.Values) face?.Dispose();
         faces.Clear();
         chains.Clear();
+        shapedRuns.Clear();
     }
 }

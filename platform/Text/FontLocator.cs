@@ -38,13 +38,18 @@ public sealed class FontLocator
     }
 
     /// <summary>Candidate fonts for Chinese, Japanese and Korean, best first, one entry per file.</summary>
-    public IReadOnlyList<FontFile> FindCjk()
+    public IReadOnlyList<FontFile> FindCjk() => FindCandidates(Settings.CjkPatterns, Settings.CjkFiles);
+
+    /// <summary>Candidate emoji fonts, best first, one entry per file (the matcher may also name a plain font).</summary>
+    public IReadOnlyList<FontFile> FindEmoji() => FindCandidates(Settings.EmojiPatterns, Settings.EmojiFiles);
+
+    List<FontFile> FindCandidates(IReadOnlyList<string> patterns, IReadOnlyList<string> fileNames)
     {
         var found = new List<FontFile>();
         if (Settings.FcMatchProgram != null)
-            foreach (string pattern in Settings.CjkPatterns)
+            foreach (string pattern in patterns)
                 if (FcMatch.Query(Settings.FcMatchProgram, pattern) is { } file) AddNewFile(found, file);
-        foreach (string name in Settings.CjkFiles)
+        foreach (string name in fileNames)
             if (FindByName(name) is { } file) AddNewFile(found, file);
         return found;
     }

@@ -18,6 +18,12 @@ public sealed record FontLocatorSettings
     /// <summary>Patterns asked of the matcher for Chinese, Japanese and Korean glyphs, Japanese first.</summary>
     public IReadOnlyList<string> CjkPatterns { get; init; } = [];
 
+    /// <summary>Patterns asked of the matcher for an emoji font.</summary>
+    public IReadOnlyList<string> EmojiPatterns { get; init; } = [];
+
+    /// <summary>File names tried in order for emoji when no matcher answers, colour fonts first.</summary>
+    public IReadOnlyList<string> EmojiFiles { get; init; } = [];
+
     public static FontLocatorSettings ForThisSystem() => OperatingSystem.IsWindows() ? Windows() : Unix();
 
     static FontLocatorSettings Windows()
@@ -31,6 +37,7 @@ public sealed record FontLocatorSettings
             FontFolders = folders,
             PrimaryFiles = ["segoeui.ttf", "arial.ttf"],
             CjkFiles = ["YuGothM.ttc", "msgothic.ttc", "meiryo.ttc", "msyh.ttc", "malgun.ttf"],
+            EmojiFiles = ["seguiemj.ttf", "seguisym.ttf"],
         };
     }
 
@@ -51,6 +58,9 @@ public sealed record FontLocatorSettings
             CjkFiles = ["NotoSansCJK-Regular.ttc", "NotoSansCJKjp-Regular.otf", "DroidSansFallbackFull.ttf",
                 "DroidSansFallback.ttf", "ipagp.ttf", "wqy-microhei.ttc", "wqy-zenhei.ttc"],
             CjkPatterns = ["sans-serif:lang=ja", "sans-serif:lang=zh-cn", "sans-serif:lang=ko"],
+            EmojiPatterns = ["emoji"],
+            EmojiFiles = ["NotoColorEmoji.ttf", "NotoColorEmoji-Regular.ttf", "TwitterColorEmoji-SVGinOT.ttf",
+                "NotoEmoji-Regular.ttf", "Symbola.ttf", "Symbola_hint.ttf"],
         };
     }
 }

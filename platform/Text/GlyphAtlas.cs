@@ -11,7 +11,9 @@ public sealed class GlyphAtlas
     const int MissingKey = -1;
 
     readonly Dictionary<int, AtlasGlyph?> glyphs = [];
+    readonly Dictionary<(FontFace Face, int Glyph), AtlasGlyph> shaped = [];
     readonly List<AtlasPage> pages = [];
+    int grayPage = -1, colorPage = -1;
 
     internal GlyphAtlas(FontChain chain, int pixelSize)
     {
@@ -45,11 +47,20 @@ public sealed class GlyphAtlas
     {
         if (!glyphs.TryGetValue(codepoint, out var known))
         {
-            known = Chain.TryResolve(codepoint, out var face, out int index) ? Bake(face, index) : null;
+            // Shared with shaped text, so a glyph is baked once whichever way it was asked for.
+            known = Chain.TryResolve(codepoint, out var face, out int index) ? GetGlyph(face, index) : null;
             glyphs[codepoint] = known;
         }
         glyph = known.GetValueOrDefault();
         return known.HasValue;
+    }
+
+    /// <summary>A glyph of a face by its index (as shaping gives them), baked now if it is new.</summary>
+    public AtlasGlyph GetGlyph(FontFace face, int glyphIndex)
+    {
+        if (!shaped.TryGetValue((face, glyphIndex), out var glyph))
+            shaped[(face, glyphIndex)] = glyph = Bake(face, glyphIndex);
+        return glyph;
     }
 
     /// <summary>A hollow box, drawn for code points no font has.</summary>
@@ -75,9 +86,10 @@ public sealed class GlyphAtlas
         };
         int width = x1 - x0, height = y1 - y0;
         // Blank glyphs, and freak ones larger than a page, have nothing to draw.
-        if (width <= 0 || height <= 0 || !TryAllocate(width, height, out var page, out int pageIndex, out int x, out int y))
+        if (width <= 0 || height <= 0 || !TryAllocate(width, height, face.IsColor, out var page, out int pageIndex, out int x, out int y))
             return glyph;
-        face.Rasterise(index, scale, page.Pixels, page.Width, x, y, width, height);
+        if (face.IsColor) face.RasteriseColor(index, page.Pixels, page.Width * 4, x, y, width, height);
+        else face.Rasterise(index, scale, page.Pixels, page.Width, x, y, width, height);
         Changed(page, new PixelRect(x, y, width, height));
         return glyph with { Width = width, Height = height, Page = pageIndex, X = x, Y = y };
     }
@@ -88,7 +100,7 @@ public sealed class GlyphAtlas
         int height = Math.Max(3, (int)MathF.Round(0.7f * PixelSize));
         int side = Math.Max(2, (int)MathF.Round(0.1f * PixelSize));
         int line = Math.Max(1, PixelSize / 16);
-        TryAllocate(width, height, out var page, out int pageIndex, out int x, out int y);
+        TryAllocate(width, height, false, out var page, out int pageIndex, out int x, out int y);
         for (int row = 0; row < height; row++)
         for (int col = 0; col < width; col++)
         {
@@ -103,18 +115,21 @@ public sealed class GlyphAtlas
         };
     }
 
-    bool TryAllocate(int width, int height, out AtlasPage page, out int index, out int x, out int y)
+    /// <summary>Room on the newest page of the kind (coverage or colour), or on a new page of that kind.</summary>
+    bool TryAllocate(int width, int height, bool color, out AtlasPage page, out int index, out int x, out int y)
     {
-        index = pages.Count - 1;
+        index = color ? colorPage : grayPage;
         if (index >= 0 && pages[index].TryAllocate(width, height, out x, out y))
         {
             page = pages[index];
             return true;
         }
-        page = new AtlasPage(PageSize);
+        page = new AtlasPage(PageSize, color);
         if (!page.TryAllocate(width, height, out x, out y)) return false;
         pages.Add(page);
         index = pages.Count - 1;
+        if (color) colorPage = index;
+        else grayPage = index;
         Version++;
         return true;
     }

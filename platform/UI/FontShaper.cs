@@ -48,6 +48,7 @@ public sealed class FontShaper : ITextShaper
                 X0 = q.X0, X1 = q.X1, Y0 = ascent - q.Y1, Y1 = ascent - q.Y0,
                 U0 = q.U0, U1 = q.U1, V0 = q.V1, V1 = q.V0,
                 Texture = TextureOf(atlas.Pages[q.Page]),
+                OwnColor = atlas.Pages[q.Page].IsColor,
             });
         }
     }
@@ -64,7 +65,8 @@ public sealed class AtlasPageTexture : UiTexture
 {
     public AtlasPage Page { get; }
 
-    public AtlasPageTexture(AtlasPage page) : base(page.Width, page.Height, UiTextureFormat.Alpha8) => Page = page;
+    public AtlasPageTexture(AtlasPage page)
+        : base(page.Width, page.Height, page.IsColor ? UiTextureFormat.Rgba8 : UiTextureFormat.Alpha8) => Page = page;
 
     public override ReadOnlyMemory<byte> Pixels => Page.Pixels;
 

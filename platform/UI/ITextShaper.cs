@@ -10,6 +10,8 @@ public struct UiGlyph
     public float U0, V0, U1, V1;
     /// <summary>The atlas page; none draws a solid box.</summary>
     public UiTexture? Texture;
+    /// <summary>A colour glyph (emoji): drawn in its own colours, only the text's opacity applied.</summary>
+    public bool OwnColor;
 }
 
 /// <summary>

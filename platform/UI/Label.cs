@@ -161,9 +161,15 @@ public sealed class Label : Graphic, ILayoutSource
                 if (w > maxWidth && fitEnd >= 0) break;
                 if (w > maxWidth)
                 {
-                    // A single word wider than the box: as many characters as fit, at least one.
-                    int n = 1;
-                    while (lineStart + n < wordEnd && s.MeasureWidth(value.AsSpan(lineStart, n + 1), fontSize) <= maxWidth) n++;
+                    // A single word wider than the box: as many characters as fit, at least one; a character is
+                    // what reads as one (an emoji with its modifiers, a letter with its marks), never half of it.
+                    int n = NextCharacter(lineStart, wordEnd);
+                    while (lineStart + n < wordEnd)
+                    {
+                        int more = n + NextCharacter(lineStart + n, wordEnd);
+                        if (s.MeasureWidth(value.AsSpan(lineStart, more), fontSize) > maxWidth) break;
+                        n = more;
+                    }
                     fitEnd = lineStart + n;
                     fitWidth = s.MeasureWidth(value.AsSpan(lineStart, n), fontSize);
                     break;
@@ -178,6 +184,9 @@ public sealed class Label : Graphic, ILayoutSource
             while (lineStart < end && value[lineStart] == ' ') lineStart++;
         }
     }
+
+    int NextCharacter(int start, int end) =>
+        Math.Max(1, System.Globalization.StringInfo.GetNextTextElementLength(value.AsSpan(start, end - start)));
 
     // ---- drawing ----
 
@@ -200,7 +209,7 @@ public sealed class Label : Graphic, ILayoutSource
             foreach (var g in glyphs)
             {
                 mesh.AddRect(new Rect(x + g.X0, baseline + g.Y0, g.X1 - g.X0, g.Y1 - g.Y0),
-                    new Rect(g.U0, g.V0, g.U1 - g.U0, g.V1 - g.V0), Color.White, g.Texture);
+                    new Rect(g.U0, g.V0, g.U1 - g.U0, g.V1 - g.V0), Color.White, g.Texture, g.OwnColor);
             }
         }
     }

@@ -11,6 +11,8 @@ public struct UiLocalQuad
     /// <summary>Multiplied by the graphic's colour when drawn.</summary>
     public Color Color;
     public UiTexture? Texture;
+    /// <summary>Only the graphic's opacity applies, not its colour (colour glyphs in a tinted text).</summary>
+    public bool OwnColor;
 }
 
 /// <summary>The quads a graphic generates, kept between frames and rebuilt only when the graphic or its rectangle changed.</summary>
@@ -42,11 +44,12 @@ public sealed class UiMesh
     }
 
     /// <summary>An axis-aligned rectangle mapped to an axis-aligned region of the texture.</summary>
-    public void AddRect(Rect r, Rect uv, Color color, UiTexture? texture)
+    public void AddRect(Rect r, Rect uv, Color color, UiTexture? texture, bool ownColor = false)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         Add(new Vector2(r.XMin, r.YMin), new Vector2(r.XMin, r.YMax), new Vector2(r.XMax, r.YMax), new Vector2(r.XMax, r.YMin),
             new Vector2(uv.XMin, uv.YMin), new Vector2(uv.XMin, uv.YMax), new Vector2(uv.XMax, uv.YMax), new Vector2(uv.XMax, uv.YMin),
             color, texture);
+        if (ownColor) quads[Count - 1].OwnColor = true;
     }
 }

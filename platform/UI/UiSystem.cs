@@ -196,7 +196,7 @@ public sealed class UiSystem
             {
                 P0 = ToScreen(q.P0, m), P1 = ToScreen(q.P1, m), P2 = ToScreen(q.P2, m), P3 = ToScreen(q.P3, m),
                 Uv0 = q.Uv0, Uv1 = q.Uv1, Uv2 = q.Uv2, Uv3 = q.Uv3,
-                Color = q.Color * color,
+                Color = q.OwnColor ? q.Color with { A = q.Color.A * color.A } : q.Color * color,
             };
             if (!Overlaps(quad, visible)) continue;
             drawList.Add(quad, q.Texture, hasClip, clip);

@@ -59,6 +59,14 @@ public sealed class SceneKit
     public ColorModeMaterialSetter.ColorModeMaterial[] MaterialRows(string shader, string name, ModeColor colors, string property = "_Color") =>
         colors.MaterialRows(c => Material(shader, name, c, property));
 
+    /// <summary>Rows of <see cref="Shaders.Wireframe"/> materials whose edges are this many pixels wide.</summary>
+    public ColorModeMaterialSetter.ColorModeMaterial[] WireframeRows(string name, ModeColor colors, float width)
+    {
+        var rows = MaterialRows(Shaders.Wireframe, name, colors, "_V_WIRE_Color");
+        foreach (var r in rows) r.material!.SetFloat("_WireThickness", width);
+        return rows;
+    }
+
     /// <summary>A plain object under the root (or under parent), placed.</summary>
     public SceneObject Object(string name, Vector3 position = default, Vector3 euler = default, SceneObject? parent = null)
     {

@@ -16,14 +16,17 @@ public static class AtlasTextures
 
     public static Texture2D Get(AtlasPage page)
     {
-        var e = Entries.GetValue(page, p => new Entry { Texture = new Texture2D(p.Width, p.Height, TextureFormat.Alpha8) { Name = "glyph atlas" } });
+        var e = Entries.GetValue(page, p => new Entry { Texture = Make(p) });
         if (e.Version != page.Version || !e.Texture.IsAlive)
         {
-            if (!e.Texture.IsAlive) e.Texture = new Texture2D(page.Width, page.Height, TextureFormat.Alpha8) { Name = "glyph atlas" };
+            if (!e.Texture.IsAlive) e.Texture = Make(page);
             page.TakeDirtyRegion();
             e.Texture.SetPixelData(page.Pixels);
             e.Version = page.Version;
         }
         return e.Texture;
     }
+
+    static Texture2D Make(AtlasPage page) =>
+        new(page.Width, page.Height, page.IsColor ? TextureFormat.RGBA32 : TextureFormat.Alpha8) { Name = "glyph atlas" };
 }

@@ -11,6 +11,16 @@ public static class BeatSparks
 {
     public static SoundParticleEmitter Add(SceneKit kit, int every, ParticleRange speed, ParticleRange size, float radius, float life)
     {
+        var sparks = Sparks(kit, speed, size, radius, life);
+        var emit = sparks.Object.AddComponent<SoundParticleEmitter>();
+        emit.particle = sparks;
+        emit.lowCountInterval = every;
+        return emit;
+    }
+
+    /// <summary>The sparks alone, emitting only when told to.</summary>
+    public static ParticleSystem Sparks(SceneKit kit, ParticleRange speed, ParticleRange size, float radius, float life)
+    {
         var sparks = kit.Object("Sparks").AddComponent<ParticleSystem>();
         sparks.Emission.PerSecond = 0f;
         sparks.StartLifetime = life;
@@ -24,9 +34,6 @@ public static class BeatSparks
         looks.particleSystemRenderer = sparks.Renderer;
         looks.monotone = looks.colorful = SceneDrivers.Sprite(kit, Shaders.ParticleAdditive, "spark", dot, new Color(0.5f, 0.5f, 0.5f, 1f));
         looks.monotone2 = looks.colorful2 = SceneDrivers.Sprite(kit, Shaders.ParticleAlpha, "spark on light", dot, new Color(0.05f, 0.05f, 0.07f, 0.5f));
-        var emit = sparks.Object.AddComponent<SoundParticleEmitter>();
-        emit.particle = sparks;
-        emit.lowCountInterval = every;
-        return emit;
+        return sparks;
     }
 }

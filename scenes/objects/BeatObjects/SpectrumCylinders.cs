@@ -2,6 +2,7 @@ using System.Numerics;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Timing;
+using Visualizer.Scenes.Common;
 
 namespace Visualizer.Scenes.Objects.BeatObjects;
 
@@ -24,13 +25,8 @@ public sealed class SpectrumCylinders : Component
     {
         deltaTime += Time.DeltaTime;
         if (!(emitInterval < deltaTime)) return;
-        float q = colorRoundCount > 0 ? (float)colorCount / colorRoundCount : 0f;
-        if (q >= 1f) q -= 1f;
-        var color = ColorHsv.FromHsv(q, s, v);
-        color.A = 1f;
+        var color = HueRound.Step(ref colorCount, colorRoundCount, s, v);
         SpectrumCylinder.Generate(Transform, speed, lifeTime, weight, color, color);
-        colorCount++;
-        if (colorCount >= colorRoundCount) colorCount = 0;
         deltaTime -= emitInterval;
     }
 }

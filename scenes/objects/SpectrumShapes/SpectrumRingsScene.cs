@@ -54,16 +54,7 @@ public static class SpectrumRingsScene
     }
 
     /// <summary>Row y holds hue y / rows, drifting by a tenth of the circle along x.</summary>
-    public static Texture2D HueRows(string name, int rows, Func<float, Color> hue)
-    {
-        const int width = 32;
-        var t = new Texture2D(width, rows) { Name = name };
-        for (int y = 0; y < rows; y++)
-            for (int x = 0; x < width; x++)
-                t.SetPixel(x, y, hue((float)y / rows + 0.1f * MathF.Sin(x * MathF.PI * 2f / width)));
-        t.Apply();
-        return t;
-    }
+    public static Texture2D HueRows(string name, int rows, Func<float, Color> hue) => SceneTextures.HueRows(name, rows, hue);
 
     static Material Textured(SceneKit kit, string name, Texture2D? texture, Color tint)
     {

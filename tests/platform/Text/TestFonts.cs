@@ -16,6 +16,8 @@ internal static class TestFonts
     static readonly Lazy<FontLibrary> library = new(() => new FontLibrary(new FontLocator(FontLocatorSettings.ForThisSystem())));
     static readonly Lazy<FontFile?> primary = new(() => new FontLocator(FontLocatorSettings.ForThisSystem()).FindPrimary(null));
     static readonly Lazy<FontFile?> cjk = new(FindCjk);
+    static readonly Lazy<FontFile?> scriptFont = new(FindScriptFont);
+    static readonly Lazy<bool> hasEmoji = new(() => Library.GetChain(FontSpec.Default).TryResolve(0x1F389, true, out var face, out _) && face.IsColor);
 
     public static FontLibrary Library => library.Value;
 
@@ -23,6 +25,12 @@ internal static class TestFonts
 
     /// <summary>A located font that really has Japanese glyphs.</summary>
     public static FontFile? Cjk => cjk.Value;
+
+    /// <summary>DejaVu Sans, a font with Arabic and Hebrew (letters and joining rules), when installed.</summary>
+    public static FontFile? ScriptFont => scriptFont.Value;
+
+    /// <summary>Whether the machine has a colour emoji font.</summary>
+    public static bool HasColorEmoji => hasEmoji.Value;
 
     public static bool Required => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(RequireVariable));
 
@@ -34,6 +42,10 @@ internal static class TestFonts
             return $"no Chinese/Japanese/Korean font found by fc-match or in the font folders (install fonts-noto-cjk, or set {RequireVariable}=1 to fail instead)";
         return null;
     }
+
+    static FontFile? FindScriptFont() =>
+        new FontLocator(FontLocatorSettings.ForThisSystem()).Installed
+            .FirstOrDefault(f => string.Equals(System.IO.Path.GetFileName(f.Path), "DejaVuSans.ttf", StringComparison.OrdinalIgnoreCase));
 
     static FontFile? FindCjk()
     {
@@ -74,6 +86,26 @@ internal static class TestFonts
 public sealed class FontFactAttribute : FactAttribute
 {
     public FontFactAttribute(bool needsCjk = false) => Skip = TestFonts.SkipReason(needsCjk);
+}
+
+/// <summary>A fact that needs DejaVu Sans (fonts-dejavu-core) for its Arabic and Hebrew.</summary>
+public sealed class ScriptFontFactAttribute : FactAttribute
+{
+    public ScriptFontFactAttribute() => Skip = TestFonts.Required || TestFonts.ScriptFont != null ? null
+        : "DejaVu Sans not installed (install fonts-dejavu-core, or set VISUALISER_REQUIRE_FONTS=1 to fail instead)";
+}
+
+/// <summary>A theory that needs DejaVu Sans (see <see cref="ScriptFontFactAttribute"/>).</summary>
+public sealed class ScriptFontTheoryAttribute : TheoryAttribute
+{
+    public ScriptFontTheoryAttribute() => Skip = new ScriptFontFactAttribute().Skip;
+}
+
+/// <summary>A fact that needs a colour emoji font (fonts-noto-color-emoji).</summary>
+public sealed class EmojiFontFactAttribute : FactAttribute
+{
+    public EmojiFontFactAttribute() => Skip = TestFonts.Required || TestFonts.HasColorEmoji ? null
+        : "no colour emoji font installed (install fonts-noto-color-emoji, or set VISUALISER_REQUIRE_FONTS=1 to fail instead)";
 }
 
 /// <summary>A theory that needs a font on the machine (see <see cref="FontFactAttribute"/>).</summary>

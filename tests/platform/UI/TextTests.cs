@@ -23,6 +23,8 @@ public sealed class TextTests : UiFixture
     [InlineData("aaa bbb ccc", 55f, true, 1, 55f)]
     [InlineData("aaa bbb ccc", 40f, false, 1, 55f)]
     [InlineData("abcdefghij", 22f, true, 3, 50f)]       // one long word is broken between characters: 4 + 4 + 2
+    [InlineData("🎉🎉🎉🎉", 17f, true, 4, 40f)]           // never inside a character: one emoji (two units) a line
+    [InlineData("e\u0301e\u0301e\u0301", 17f, true, 3, 30f)] // a letter keeps its accent
     [InlineData("ab\ncdefg\r\n", 100f, true, 3, 25f)]   // newlines (and a trailing one) make lines
     [InlineData("", 100f, true, 0, 0f)]
     public void Lines_break_at_newlines_and_to_fit_the_width(string value, float width, bool wrap, int lines, float preferredWidth)
@@ -58,16 +60,22 @@ public sealed class TextTests : UiFixture
         Assert.Equal(10, Ui.DrawList.QuadCount);            // glyphs wholly outside are dropped
     }
 
+    /// <summary>One unit square a character; "*" is a colour glyph, as emoji are.</summary>
     sealed class AtlasFont : ITextShaper
     {
         public readonly UiTexture Page = new(16, 16, UiTextureFormat.Alpha8);
+        public readonly UiTexture ColourPage = new(16, 16, UiTextureFormat.Rgba8);
         public float GetLineHeight(float fontSize) => fontSize * 2;
         public float GetAscent(float fontSize) => fontSize;
         public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => text.Length * fontSize;
         public void Shape(ReadOnlySpan<char> text, float fontSize, List<UiGlyph> output)
         {
             for (int i = 0; i < text.Length; i++)
-                output.Add(new UiGlyph { X0 = i * fontSize, X1 = (i + 1) * fontSize, Y0 = 0, Y1 = fontSize, U1 = 1, V1 = 1, Texture = Page });
+                output.Add(new UiGlyph
+                {
+                    X0 = i * fontSize, X1 = (i + 1) * fontSize, Y0 = 0, Y1 = fontSize, U1 = 1, V1 = 1,
+                    Texture = text[i] == '*' ? ColourPage : Page, OwnColor = text[i] == '*',
+                });
         }
     }
 
@@ -82,5 +90,20 @@ public sealed class TextTests : UiFixture
         Frame();
         Assert.Equal(5 - 1, Ui.DrawList.QuadCount);         // the space at the break is not drawn
         Assert.Same(font.Page, Ui.DrawList.Batches[0].Texture);
+    }
+
+    [Fact]
+    public void Colour_glyphs_keep_their_own_colours_in_a_tinted_text_and_fade_with_it()
+    {
+        var t = Label("a*", 40);
+        t.Shaper = new AtlasFont();
+        t.Color = new Color(0.1f, 0.2f, 0.3f, 0.8f);
+        t.DisplayOpacity = 0.5f;
+        Frame();
+
+        var quads = Ui.DrawList.Quads.ToArray();
+        Assert.Equal(2, quads.Length);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), quads[0].Color);
+        Assert.Equal(new Color(1f, 1f, 1f, 0.4f), quads[1].Color);
     }
 }

@@ -78,6 +78,7 @@ public static class SceneTable
         new(Fields.Water.WaterRipplesScene.Name, Fields.Water.WaterRipplesScene.Build),
         new(ShottersScene.Name, ShottersScene.Build),
         new(GrowthBoxesScene.Name, GrowthBoxesScene.Build),
+        new(BeatRingsScene.Name, BeatRingsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -134,7 +134,7 @@ public static class ShottersScene
     static void Trail(SceneObject o, Material material, float time, float width)
     {
         var t = o.AddComponent<TrailRenderer>();
-        (t.Time, t.StartWidth, t.EndWidth, t.MinVertexDistance) = (time, width, 0f, 0.3f);
+        (t.Time, t.StartWidth, t.EndWidth, t.MinVertexDistance) = (time, width, width * 0.3f, 0.3f);
         (t.StartColor, t.EndColor) = (Color.White, new Color(1f, 1f, 1f, 0f));
         t.SharedMaterial = material;
     }

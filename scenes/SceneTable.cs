@@ -114,6 +114,9 @@ public static class SceneTable
         new(ModuleStripScene.Name, ModuleStripScene.Build),
         new(FlowParticlesScene.Name, FlowParticlesScene.Build),
         new(FloatingObjectsScene.Name, FloatingObjectsScene.Build),
+        new(ShottersScene.Name, ShottersScene.Build),
+        new(GrowthBoxesScene.Name, GrowthBoxesScene.Build),
+        new(BeatRingsScene.Name, BeatRingsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -66,6 +66,9 @@ public static class SceneTable
         new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
         new(Fields.Raymarching.RaymarchMetaballsScene.Name, Fields.Raymarching.RaymarchMetaballsScene.Build),
         new(Fields.Raymarching.RaymarchSpectrumBallsScene.Name, Fields.Raymarching.RaymarchSpectrumBallsScene.Build),
+        new(SpectrumStringsScene.Name, SpectrumStringsScene.Build),
+        new(ArcSphereScene.Name, ArcSphereScene.Build),
+        new(PointRibbonsScene.Name, PointRibbonsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -2,8 +2,10 @@ using Visualizer.App.Scenes;
 using Visualizer.Platform.Device;
 using Visualizer.Platform.Scenes;
 using Visualizer.Scenes.Fields.Lines;
+using Visualizer.Scenes.Fields.RepulsionFields;
 using Visualizer.Scenes.Fields.Swarms;
 using Visualizer.Scenes.Objects.Ambience;
+using Visualizer.Scenes.Objects.BeatMovers;
 using Visualizer.Scenes.Objects.BeatObjects;
 using Visualizer.Scenes.Objects.Layouts;
 using Visualizer.Scenes.Objects.Clocks;
@@ -66,6 +68,14 @@ public static class SceneTable
         new(SpectrumLoopsScene.Name, SpectrumLoopsScene.Build),
         new(Fields.Raymarching.RaymarchMetaballsScene.Name, Fields.Raymarching.RaymarchMetaballsScene.Build),
         new(Fields.Raymarching.RaymarchSpectrumBallsScene.Name, Fields.Raymarching.RaymarchSpectrumBallsScene.Build),
+        new(FlowFieldScene.Name, FlowFieldScene.Build),
+        new(SphereSwarmScene.Name, SphereSwarmScene.Build),
+        new(OctaShellScene.Name, OctaShellScene.Build),
+        new(RepulsionFieldScene.Name, RepulsionFieldScene.Build),
+        new(ConeFlockScene.Name, ConeFlockScene.Build),
+        new(SpectrumGeoSphereScene.Name, SpectrumGeoSphereScene.Build, ContentsAdjustButton: true),
+        new(SplittersScene.Name, SplittersScene.Build, ContentsAdjustButton: true),
+        new(Fields.Water.WaterRipplesScene.Name, Fields.Water.WaterRipplesScene.Build),
         new(TriangleTerrainScene.Name, TriangleTerrainScene.Build),
     ];
 

@@ -105,7 +105,8 @@ public static class VertexBins
     /// <summary>
     /// One frame of swelling: every vertex whose key is bound eases its magnitude towards its bin's target
     /// (multiplier = bin + <paramref name="binOffset"/>) and is placed at rest × magnitude, or with a direction
-    /// at rest + direction × magnitude. Unbound vertices keep their place.
+    /// at rest + direction × magnitude. Unbound vertices keep their place, and with KeepAxis so do those whose
+    /// rest x is exactly 0.
     /// </summary>
     public static void Swell(Dictionary<float, SpectrumInfo> connections, ReadOnlySpan<Vector2> keys, ReadOnlySpan<Vector3> rest,
         Span<Vector3> moved, Span<float> magnitudes, in SwellSettings s)
@@ -113,6 +114,7 @@ public static class VertexBins
         int n = Math.Min(Math.Min(rest.Length, keys.Length), Math.Min(moved.Length, magnitudes.Length));
         for (int i = 0; i < n; i++)
         {
+            if (s.KeepAxis && rest[i].X == 0f) continue;
             if (!connections.TryGetValue(keys[i].X, out var info)) continue;
             float target = Target(s.BaseMagnitude, s.Weight, Level(info.channel, info.spectrum), info.spectrum + s.BinOffset, s.MaxMagnitude);
             float m = Ease(magnitudes[i], target, s.Lerp, s.MaxMagnitude);
@@ -123,4 +125,5 @@ public static class VertexBins
 }
 
 /// <summary>The settings of one swelling rule.</summary>
-public readonly record struct SwellSettings(float Lerp, float Weight, float BaseMagnitude, float MaxMagnitude, int BinOffset = 0, Vector3? Direction = null);
+public readonly record struct SwellSettings(float Lerp, float Weight, float BaseMagnitude, float MaxMagnitude, int BinOffset = 0,
+    Vector3? Direction = null, bool KeepAxis = false);

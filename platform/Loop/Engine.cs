@@ -384,14 +384,39 @@ public sealed class Engine : IDisposable
 
     // ---- templates ----
 
-    internal SceneObject InstantiateTemplate(Template t, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
+    internal SceneObject InstantiateTemplate(Template t, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation) =>
+        Instantiate(() =>
+        {
+            var root = t.Build();
+            root.Name = root.Name == "Object" ? t.Name : root.Name;
+            return root;
+        }, parent, worldPositionStays, position, rotation);
+
+    /// <summary>Copies a live object (see <see cref="ObjectCopy"/>) and wakes the copy as a new object.</summary>
+    internal SceneObject InstantiateCopy(SceneObject original, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
+    {
+        if (!original.IsAlive) throw new InvalidOperationException($"cannot copy destroyed object {original.Name}");
+        return Instantiate(() =>
+        {
+            var root = ObjectCopy.Build(original);
+            if (parent is null && original.Transform.Parent is not null)
+            {
+                // A copy without a parent stands where the original stands in the world.
+                root.Transform.SetPositionAndRotation(original.Transform.Position, original.Transform.Rotation);
+                root.Transform.LocalScale = original.Transform.LossyScale;
+            }
+            return root;
+        }, parent, worldPositionStays, position, rotation);
+    }
+
+    /// <summary>Builds a tree with its wake-up held back, places it, then wakes all of it together.</summary>
+    SceneObject Instantiate(Func<SceneObject> build, Transform? parent, bool worldPositionStays, Vector3? position, Quaternion? rotation)
     {
         deferWakeDepth++;
         SceneObject root;
         try
         {
-            root = t.Build();
-            root.Name = root.Name == "Object" ? t.Name : root.Name;
+            root = build();
             if (parent is not null) root.Transform.SetParent(parent, worldPositionStays);
             if (position is { } p) root.Transform.Position = p;
             if (rotation is { } r) root.Transform.Rotation = r;

@@ -66,6 +66,10 @@ public abstract class Component : EngineObject
     internal void RunPause(bool paused) => OnPause(paused);
     internal void RunQuit() => OnQuit();
 
+    /// <summary>Engine components whose settings live behind properties copy them here when a live object is
+    /// copied; public fields and settable auto-properties are copied already.</summary>
+    internal virtual void CopySettingsFrom(Component original, ObjectCopy copy) { }
+
     // ---- routines ----
 
     /// <summary>Starts a routine; its first section runs inside this call. It stops when this object is

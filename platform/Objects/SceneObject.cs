@@ -77,6 +77,15 @@ public sealed class SceneObject : EngineObject
 
     public override string ToString() => Path;
 
+    /// <summary>A copy of a live object, as it is now (see <see cref="ObjectCopy"/>), under a parent; the copy
+    /// keeps the original's local placement unless worldPositionStays.</summary>
+    public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false) =>
+        Engine.Current.InstantiateCopy(original, parent, worldPositionStays, null, null);
+
+    /// <summary>A copy of a live object placed at a world position and rotation.</summary>
+    public static SceneObject Instantiate(SceneObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Engine.Current.InstantiateCopy(original, parent, false, position, rotation);
+
     // ---- components ----
 
     /// <summary>Adds a component. On an active object its wake-up and enable steps run inside this call,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Visualizer.Platform.Maths;
+using Visualizer.Platform.Objects;
 
 namespace Visualizer.Platform.Rendering;
 
@@ -62,6 +63,12 @@ public sealed class LineRenderer : RibbonRenderer
     }
 
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, count);
+
+    internal override void CopySettingsFrom(Component original, ObjectCopy copy)
+    {
+        base.CopySettingsFrom(original, copy);
+        SetPositions(((LineRenderer)original).Positions);
+    }
 
     private protected override Color ColorAt(float t) => ColorGradient?.Invoke(t) ?? base.ColorAt(t);
 

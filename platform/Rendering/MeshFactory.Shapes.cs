@@ -211,6 +211,42 @@ public static partial class MeshFactory
         return b.Build();
     }
 
+    /// <summary>
+    /// A flat-shaded cone along +z of the length, its tip at +length/2 and its base of the radius at -length/2:
+    /// triangle t holds vertices 3t to 3t + 2 with the face's normal, and uv2.x of every vertex is its corner's key.
+    /// Tip and base centre lie on the axis (x = 0); the rim corners sit half a step off the y axis, so none of
+    /// them has x = 0.
+    /// </summary>
+    public static Mesh FlatCone(float length = 1f, float radius = 0.25f, int segments = 8)
+    {
+        segments = Math.Max(3, segments);
+        var b = new MeshBuilder("flat-cone");
+        var keys = new CornerKeys();
+        var tip = new Vector3(0f, 0f, length * 0.5f);
+        var back = new Vector3(0f, 0f, -length * 0.5f);
+        Vector3 Rim(int i)
+        {
+            float a = (i % segments + 0.5f) * MathF.PI * 2f / segments;
+            return new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, back.Z);
+        }
+        // Corner 0 is the tip, 1 the base centre, 2 + i rim corner i.
+        void Face(int ca, Vector3 a, int cb, Vector3 p, int cc, Vector3 q, Vector3 outward)
+        {
+            var n = Vector3.Normalize(Vector3.Cross(p - a, q - a));
+            if (Vector3.Dot(n, outward) < 0f) n = -n;
+            var uv = new Vector2(0.5f, 0.5f);
+            b.TriangleFacing(keys.Vertex(b, ca, a, n, uv), keys.Vertex(b, cb, p, n, uv), keys.Vertex(b, cc, q, n, uv), outward);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            Vector3 r0 = Rim(i), r1 = Rim(i + 1);
+            int c0 = 2 + i, c1 = 2 + (i + 1) % segments;
+            Face(0, tip, c0, r0, c1, r1, new Vector3(r0.X + r1.X, r0.Y + r1.Y, 0f));
+            Face(1, back, c1, r1, c0, r0, -Vector3.UnitZ);
+        }
+        return b.Build();
+    }
+
     /// <summary>A closed prism of an equilateral triangle of the side (centred in x-y, a corner up) from z = -length
     /// to z = 0, flat-shaded: the end at z = 0 faces +z, the one at -length faces -z.</summary>
     public static Mesh TriangularPrism(float side = 1f, float length = 1f)

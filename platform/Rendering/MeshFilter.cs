@@ -29,6 +29,13 @@ public sealed class MeshFilter : Component
         set => mesh = value;
     }
 
+    internal override void CopySettingsFrom(Component original, ObjectCopy copy)
+    {
+        var from = (MeshFilter)original;
+        mesh = from.mesh;
+        if (mesh is not null && mesh == from.ownCopy) mesh = ownCopy = from.ownCopy!.Clone();
+    }
+
     protected override void OnDestroyed()
     {
         ownCopy?.Dispose();

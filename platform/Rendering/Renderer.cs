@@ -66,6 +66,24 @@ public abstract class Renderer : Component
         return copy;
     }
 
+    internal override void CopySettingsFrom(Component original, ObjectCopy copy)
+    {
+        var from = (Renderer)original;
+        materials = new Material?[from.materials.Length];
+        for (int i = 0; i < materials.Length; i++)
+        {
+            var m = from.materials[i];
+            // The original's own copy goes with the original: the copy gets an own copy of its own.
+            if (m is not null && from.ownCopies.Contains(m))
+            {
+                m = new Material(m) { Name = m.Name };
+                ownCopies.Add(m);
+            }
+            materials[i] = m;
+        }
+        if (from.Overrides is not null) (Overrides = new PropertySet()).CopyFrom(from.Overrides);
+    }
+
     /// <summary>Sets values that replace the material's for this renderer only (copied); none or empty removes them.</summary>
     public void SetPropertyOverrides(PropertyOverrides? overrides)
     {

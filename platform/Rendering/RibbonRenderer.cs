@@ -1,5 +1,6 @@
 using System.Numerics;
 using Visualizer.Platform.Maths;
+using Visualizer.Platform.Objects;
 
 namespace Visualizer.Platform.Rendering;
 
@@ -35,6 +36,12 @@ public abstract class RibbonRenderer : Renderer, IRibbonStyle
 
     /// <summary>Colour along the strip (0 at the start, 1 at the end); replaces start and end colours. Read as it is at each draw.</summary>
     public Gradient? Gradient { get; set; }
+
+    internal override void CopySettingsFrom(Component original, ObjectCopy copy)
+    {
+        base.CopySettingsFrom(original, copy);
+        widthCurve = ((RibbonRenderer)original).widthCurve;
+    }
 
     /// <summary>The strip's world points into <see cref="World"/> and their places into <see cref="Along"/>; returns how many.</summary>
     private protected abstract int FillPoints();

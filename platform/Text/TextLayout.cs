@@ -23,6 +23,7 @@ public sealed class TextLayout
         public float Advance; // own advance, without kerning
         public float ShiftX, ShiftY; // placement of a shaped glyph off its pen position (marks), y down
         public byte Level;    // bidirectional level: odd reads right to left
+        public bool InCluster; // a further glyph of the character before it (a mark, a ligature's part)
     }
 
     struct LineSpan
@@ -264,6 +265,7 @@ public sealed class TextLayout
                 continue;
             }
             AddGlyph(atlas.GetGlyph(face, g.Glyph), g.Advance * unit, g.OffsetX * unit, -g.OffsetY * unit, level, cp, ref x);
+            if (k > 0 && glyphs[rightToLeft ? glyphs.Length - k : k - 1].Cluster == g.Cluster) items[itemCount - 1].InCluster = true;
         }
     }
 
@@ -350,10 +352,14 @@ public sealed class TextLayout
                 if (items[i].Kind == ItemKind.Glyph && i > a && items[i].X + items[i].Advance - items[a].X > width)
                 {
                     cut = lastBreak > a ? lastBreak : i;
+                    // A forced break never parts a letter from its marks: it moves before the letter, or when the
+                    // letter starts the line, after the marks.
+                    while (cut > a + 1 && items[cut].InCluster) cut--;
+                    while (cut < end && items[cut].InCluster) cut++;
                     break;
                 }
             }
-            if (cut < 0)
+            if (cut < 0 || cut >= end)
             {
                 AddLine(a, end);
                 return;

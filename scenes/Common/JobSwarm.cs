@@ -1,4 +1,5 @@
 using System.Numerics;
+using Visualizer.App.Settings;
 using Visualizer.Platform.Jobs;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Rendering;
@@ -108,6 +109,14 @@ public abstract class JobSwarm<TBody> : JobFrame<SwarmJob<TBody>> where TBody : 
         batch = n > 0 ? groups[0].batch : null;
     }
 
+    /// <summary>Members of a swarm drawn with its colour mode's material of <paramref name="materials"/>
+    /// (<see cref="UseModeMaterial"/>); the draw is made with the first one there is.</summary>
+    protected void CreateSlots(int count, Material?[] materials)
+    {
+        material ??= Array.Find(materials, m => m is not null);
+        CreateSlots(count);
+    }
+
     /// <summary>A member's point of a colour map (u, v from 0 to 1), read by <see cref="PaintFrom"/>.</summary>
     protected void SetKey(int index, Vector2 uv) => keys[index] = uv;
 
@@ -147,6 +156,22 @@ public abstract class JobSwarm<TBody> : JobFrame<SwarmJob<TBody>> where TBody : 
         if (m is null) return;
         foreach (var g in groups) g.batch.Material = m;
     }
+
+    /// <summary>The mode's material for every member, and each member's colour from the mode's colour map at its
+    /// key (white without a map): the texel a member's texture coordinates would pick.</summary>
+    protected void UseModeMaterial(Material?[] materials, Texture2D?[] colorMaps, Config.ColorMode mode)
+    {
+        int m = (int)mode;
+        UseMaterial((uint)m < (uint)materials.Length ? materials[m] : null);
+        if ((uint)m < (uint)colorMaps.Length && colorMaps[m] is { } map) PaintFrom(map);
+        else Paint(Color.White);
+    }
+
+    /// <summary>A texture coordinate as a repeating texture reads it: its fraction, so −0.25 reads as 0.75.</summary>
+    public static Vector2 Repeat(Vector2 uv) => new(uv.X - MathF.Floor(uv.X), uv.Y - MathF.Floor(uv.Y));
+
+    /// <summary>Members made only in every other slot of <paramref name="slots"/> (0, 2, 4, …): how many there are.</summary>
+    public static int EvenSlots(int slots) => slots <= 0 ? 0 : (slots + 1) / 2;
 
     // A key of j / n lands on texel j of an n-texel map even where the division rounds a hair low.
     static int Texel(float u, int size) => Math.Clamp((int)(u * size + 1e-3f), 0, size - 1);

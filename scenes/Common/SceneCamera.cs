@@ -46,4 +46,14 @@ public static class SceneCamera
         colors.colorModeSettings = background.BackgroundRows();
         return colors;
     }
+
+    /// <summary>Makes the main camera and the camera that draws it for the second display orthographic; returns
+    /// that second camera.</summary>
+    public static Camera? Orthographic(Camera cam)
+    {
+        cam.Orthographic = true;
+        var external = cam.GetComponent<MultiDisplay>()?.externalRenderCamera;
+        if (external is not null) external.Orthographic = true;
+        return external;
+    }
 }

@@ -54,4 +54,16 @@ public static class Shaders
 
     /// <summary>Spheres merged by a smooth minimum, drawn by marching a ray per pixel (a camera step).</summary>
     public const string RaymarchMetaballs = "raymarch-metaballs";
+
+    /// <summary>The water's ripple simulation (a custom texture's passes: step, dab down, dab up).</summary>
+    public const string WaterRipples = "water-ripples";
+
+    /// <summary>The colour the drops leave in the water, fading and drifting (a custom texture's pass).</summary>
+    public const string WaterDye = "water-dye";
+
+    /// <summary>A soft round drop drawn into the water's input.</summary>
+    public const string WaterDrop = "water-drop";
+
+    /// <summary>The water seen from above: its colour bent and lit by its ripples.</summary>
+    public const string WaterSurface = "water-surface";
 }

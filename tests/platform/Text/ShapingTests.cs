@@ -69,6 +69,36 @@ public sealed class ShapingTests
         Assert.InRange(quads[^1].X1 - quads[0].X0, layout.PreferredWidth - 3, layout.PreferredWidth + 3);
     }
 
+    // Vowel marks over and under their letters, where the font's positioning table puts them.
+    [ScriptFontTheory]
+    [InlineData("بَ", true)]     // fatha above beh
+    [InlineData("شَّ", true)]    // shadda with fatha above sheen
+    [InlineData("بِ", false)]    // kasra below beh
+    public void MarksSitOnTheirLetter(string text, bool above)
+    {
+        var layout = new TextLayout(ScriptLibrary);
+        layout.Build(text, FontSpec.Default, 96, TextLayoutOptions.Default);
+        var quads = layout.Quads.ToArray();
+        Assert.Equal(2, quads.Length);
+        var letter = quads.MaxBy(q => q.X1 - q.X0);
+        var mark = quads.MinBy(q => q.X1 - q.X0);
+
+        float centre = (mark.X0 + mark.X1) / 2;
+        Assert.InRange(centre, letter.X0 + 0.2f * (letter.X1 - letter.X0), letter.X1 - 0.2f * (letter.X1 - letter.X0));
+        if (above) Assert.True(mark.Y1 < (letter.Y0 + letter.Y1) / 2, "the mark is not above its letter");
+        else Assert.True(mark.Y0 > (letter.Y0 + letter.Y1) / 2, "the mark is not below its letter");
+    }
+
+    [ScriptFontFact]
+    public void AWordBrokenToFitKeepsEachMarkWithItsLetter()
+    {
+        var layout = new TextLayout(ScriptLibrary);
+        layout.Build("بَبَبَ", FontSpec.Default, Size, new TextLayoutOptions { BoxWidth = 1, Wrap = true });
+
+        Assert.Equal(3, layout.LineCount);
+        Assert.All(Enumerable.Range(0, 3), line => Assert.Equal(2, layout.Quads.ToArray().Count(q => q.Line == line)));
+    }
+
     [ScriptFontFact]
     public void WrappedRightToLeftLinesKeepTheirWordsOnTheirOwnLine()
     {

@@ -26,7 +26,6 @@ public static class LineBallsScene
     public static void Build(Scene scene)
     {
         var kit = SceneKit.Begin(Name);
-        kit.Root.AddComponent<GpuSandbox>();
         var deep = kit.Own(SceneTextures.HueRows("line hues on light", HueBands, Palette.OnLight));
         var materials = new Material?[]
         {

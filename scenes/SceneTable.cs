@@ -114,6 +114,7 @@ public static class SceneTable
         new(WaveGlassScene.Name, WaveGlassScene.Build),
         new(CorridorScene.Name, CorridorScene.Build),
         new(PyramidRowsScene.Name, PyramidRowsScene.Build),
+        new(ModuleStripScene.Name, ModuleStripScene.Build),
         new(FlowParticlesScene.Name, FlowParticlesScene.Build),
         new(FloatingObjectsScene.Name, FloatingObjectsScene.Build),
         new(ShottersScene.Name, ShottersScene.Build),

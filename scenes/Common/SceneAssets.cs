@@ -7,6 +7,9 @@ public sealed class SceneAssets : Component
 {
     readonly List<IDisposable> owned = new();
 
+    /// <summary>How many assets the scene holds now.</summary>
+    public int Count => owned.Count;
+
     public T Own<T>(T asset) where T : IDisposable
     {
         owned.Add(asset);

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Visualizer.App.Scenes;
 using Visualizer.App.Settings;
 using Visualizer.App.Shell;
@@ -8,6 +9,7 @@ using Visualizer.Platform.Rendering;
 using Visualizer.Platform.Storage;
 using Visualizer.Platform.Timing;
 using Visualizer.Platform.Windowing;
+using Visualizer.Scenes.Common;
 using Visualizer.Tests.Platform.Rendering;
 
 namespace Visualizer.Tests.Scenes;
@@ -33,6 +35,7 @@ public sealed class SceneGlTests
             SpectrumAnalyzer.SqrtIndexes = Enumerable.Range(0, 128).Select(i => MathF.Sqrt(i + 1)).ToArray();
             Visualizer.App.Program.RegisterScenes(engine.Scenes);
             engine.Scenes.Register("Empty", _ => new SceneObject("nothing"));
+            CompileBuiltInShaders();
             Visit(engine, scene);
             int afterFirst = GlObjects.Live();
             Visit(engine, scene);
@@ -41,6 +44,16 @@ public sealed class SceneGlTests
         SceneCatalog.Clear();
         SpectrumAnalyzer.ResetForNewRun();
         AppUtil.config = new Config();
+    }
+
+    /// <summary>Programs are compiled on first use and kept for the run; a scene built at random (a shuffle of
+    /// worlds, pieces drawn from a bag) can meet a shader on its second visit that its first never drew, so every
+    /// built-in one is compiled before counting.</summary>
+    static void CompileBuiltInShaders()
+    {
+        foreach (var field in typeof(Shaders).GetFields(BindingFlags.Public | BindingFlags.Static))
+            if (field.IsLiteral && field.GetRawConstantValue() is string name)
+                Assert.True(Shader.Find(name)?.Compile() ?? false, $"built-in shader {name} does not compile");
     }
 
     static void Visit(Engine engine, string scene)

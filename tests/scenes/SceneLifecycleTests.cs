@@ -5,6 +5,7 @@ using Visualizer.Audio.Analysis;
 using Visualizer.Platform.Diagnostics;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
+using Visualizer.Scenes.Common;
 using Visualizer.Tests.Components;
 
 namespace Visualizer.Tests.Scenes;
@@ -69,5 +70,27 @@ public sealed class SceneLifecycleTests : ComponentRig
         engine.RunFrame();
         Assert.Equal(before, Counts());
         Assert.DoesNotContain(log.Lines, l => l.level == LogLevel.Error);
+    }
+
+    /// <summary>What a scene makes while it plays (copies of templates, pieces on the beat) uses the assets its
+    /// build made: an asset owned per copy would pile up until the scene is left.</summary>
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_scene_makes_no_assets_of_its_own_while_it_plays(string scene)
+    {
+        engine.Scenes.LoadNow(scene);
+        int Owned() => engine.Scenes.EnumerateActive().Sum(o => o.GetComponent<SceneAssets>()?.Count ?? 0);
+        for (int frame = 0; frame < 10; frame++) Step(frame);
+        int early = Owned();
+        for (int frame = 10; frame < 900; frame++) Step(frame);
+        Assert.Equal(early, Owned());
+        engine.Scenes.LoadNow("Empty");
+        engine.RunFrame();
+    }
+
+    void Step(int frame)
+    {
+        SyntheticSpectrum.Step(frame);
+        engine.RunFrame();
     }
 }

@@ -26,7 +26,9 @@ public static class ModuleStripScene
     static readonly ModeColor Window = new(new Color(0.05f, 0.05f, 0.07f), new Color(0.06f, 0.04f, 0.1f),
         new Color(0.84f, 0.84f, 0.86f), new Color(0.9f, 0.87f, 0.8f));
 
-    delegate void World(SceneKit kit, SceneObject world, float hue);
+    /// <summary>Makes a world's meshes and materials once, for the scene, and returns what fills one module's
+    /// render world with them: a module made for every pass of the band must not add assets of its own.</summary>
+    delegate Action<SceneObject> World(SceneKit kit, float hue);
 
     public static void Build(Scene scene)
     {
@@ -41,7 +43,7 @@ public static class ModuleStripScene
         var templates = new List<Template>();
         // One module per world, each of its own width: a round of the bag never shows a world twice.
         for (int k = 0; k < worlds.Length; k++)
-            templates.Add(Module(kit, $"Module{k}", Widths[k % Widths.Length], worlds[k], (float)k / worlds.Length, cube, quad, frame, screen));
+            templates.Add(Module($"Module{k}", Widths[k % Widths.Length], worlds[k](kit, (float)k / worlds.Length), cube, quad, frame, screen));
 
         var band = kit.Object("ModuleStrip").AddComponent<ModuleManager>();
         band.modules = templates.ToArray();
@@ -53,7 +55,7 @@ public static class ModuleStripScene
         cam.OrthographicSize = ViewHalfHeight;
     }
 
-    static Template Module(SceneKit kit, string name, float width, World world, float hue, Mesh cube, Mesh quad,
+    static Template Module(string name, float width, Action<SceneObject> fillWorld, Mesh cube, Mesh quad,
         ColorModeMaterialSetter.ColorModeMaterial[] frame, Material screen) => new(name, () =>
     {
         var o = new SceneObject(name);
@@ -85,7 +87,7 @@ public static class ModuleStripScene
         cam.Depth = -1f;
         var colors = camObject.AddComponent<CameraColorManager>();
         colors.colorModeSettings = Window.BackgroundRows();
-        world(kit, renderWorld, hue);
+        fillWorld(renderWorld);
 
         var glass = new SceneObject("Window", o);
         var inner = new Vector2(w - 2f * Border, Height - 2f * Border);
@@ -99,74 +101,89 @@ public static class ModuleStripScene
         return o;
     });
 
-    static Material[] Hued(SceneKit kit, string name, float hue) =>
-        Palette.Hue(hue).MaterialRows(c => kit.Material(Shaders.Lit, name, c)).Select(r => r.material!).ToArray();
-
     // A small drum skin struck by the beats.
-    static void Drum(SceneKit kit, SceneObject world, float hue)
+    static Action<SceneObject> Drum(SceneKit kit, float hue)
     {
-        var mesh = kit.Own(MeshFactory.Icosphere(6f, 3, welded: true));
-        var ball = new SceneObject("Drum", world);
-        var filter = ball.AddComponent<MeshFilter>();
-        filter.SharedMesh = mesh;
-        ball.AddComponent<MeshRenderer>();
-        var setter = ball.AddComponent<ColorModeMaterialSetter>();
-        setter.useSharedMaterial = true;
-        setter.colorModeMaterials = kit.MaterialRows(Shaders.Lit, "module drum", Palette.Hue(hue));
-        var drum = ball.AddComponent<WaveEqSphere>();
-        drum.meshFilter = filter;
-        drum.adjacents = WaveEqSphere.BuildAdjacents(mesh);
-        (drum.attenuation, drum.inputAttenuation, drum.coefficient) = (0.96f, 0.6f, 0.3f);
-        drum.inputRange = new Vector2(0.06f, 0.14f);
-        (drum.lowCountInterval, drum.middleCountInterval, drum.highCountInterval) = (3, 8, 8);
-        var spin = ball.AddComponent<TransformRotater>();
-        (spin.axis, spin.speed) = (Vector3.UnitY, 20f);
+        var skin = kit.Own(MeshFactory.Icosphere(6f, 3, welded: true));
+        var adjacents = WaveEqSphere.BuildAdjacents(skin);
+        var rows = kit.MaterialRows(Shaders.Lit, "module drum", Palette.Hue(hue));
+        return world =>
+        {
+            var ball = new SceneObject("Drum", world);
+            var filter = ball.AddComponent<MeshFilter>();
+            filter.SharedMesh = skin;
+            _ = filter.Mesh; // the skin ripples: each drum moves a copy of its own, freed with it
+            ball.AddComponent<MeshRenderer>();
+            var setter = ball.AddComponent<ColorModeMaterialSetter>();
+            setter.useSharedMaterial = true;
+            setter.colorModeMaterials = rows;
+            var drum = ball.AddComponent<WaveEqSphere>();
+            drum.meshFilter = filter;
+            drum.adjacents = adjacents;
+            (drum.attenuation, drum.inputAttenuation, drum.coefficient) = (0.96f, 0.6f, 0.3f);
+            drum.inputRange = new Vector2(0.06f, 0.14f);
+            (drum.lowCountInterval, drum.middleCountInterval, drum.highCountInterval) = (3, 8, 8);
+            var spin = ball.AddComponent<TransformRotater>();
+            (spin.axis, spin.speed) = (Vector3.UnitY, 20f);
+        };
     }
 
     // A row of bars rising with the lowest bins of both channels.
-    static void Bars(SceneKit kit, SceneObject world, float hue)
+    static Action<SceneObject> Bars(SceneKit kit, float hue)
     {
         var mesh = kit.Own(SceneMeshes.StandingBox(1f, 1f, 1f));
         var rows = kit.MaterialRows(Shaders.Lit, "module bar", Palette.Hue(hue));
-        for (int i = 0; i < 16; i++)
+        return world =>
         {
-            var bar = new SceneObject("Bar", world);
-            bar.Transform.LocalPosition = new Vector3(-15f + 2f * i, -8f, 0f);
-            bar.Transform.LocalScale = new Vector3(1.4f, 0.5f, 1.4f);
-            ModeShape.Dress(bar, mesh, rows);
-            var s = bar.AddComponent<SoundScaler>();
-            (s.channel, s.spectrum) = (i % 2, 1 + i / 2 * 2);
-            (s.weight, s.maxValue, s.lerp) = (10f, 3.5f, 0.4f);
-            s.scaleFactor = new Vector3(0f, 4.5f, 0f);
-        }
+            for (int i = 0; i < 16; i++)
+            {
+                var bar = new SceneObject("Bar", world);
+                bar.Transform.LocalPosition = new Vector3(-15f + 2f * i, -8f, 0f);
+                bar.Transform.LocalScale = new Vector3(1.4f, 0.5f, 1.4f);
+                ModeShape.Dress(bar, mesh, rows);
+                var s = bar.AddComponent<SoundScaler>();
+                (s.channel, s.spectrum) = (i % 2, 1 + i / 2 * 2);
+                (s.weight, s.maxValue, s.lerp) = (10f, 3.5f, 0.4f);
+                s.scaleFactor = new Vector3(0f, 4.5f, 0f);
+            }
+        };
     }
 
     // Three rings spinning on their own axes, swelling with the middle bins.
-    static void Rings(SceneKit kit, SceneObject world, float hue)
+    static Action<SceneObject> Rings(SceneKit kit, float hue)
     {
         var rows = kit.MaterialRows(Shaders.Lit, "module ring", Palette.Hue(hue));
-        for (int i = 0; i < 3; i++)
+        var bands = Enumerable.Range(0, 3).Select(i => kit.Own(MeshFactory.RingBand(4f + 2.6f * i, 5f + 2.6f * i, 0.8f, 64))).ToArray();
+        return world =>
         {
-            var ring = new SceneObject("Ring", world);
-            ModeShape.Dress(ring, kit.Own(MeshFactory.RingBand(4f + 2.6f * i, 5f + 2.6f * i, 0.8f, 64)), rows);
-            var spin = ring.AddComponent<TransformRotater>();
-            spin.axis = Vector3.Normalize(new Vector3(i == 1 ? 1f : 0.2f, i == 0 ? 1f : 0.3f, i == 2 ? 1f : 0.1f));
-            spin.speed = 35f + 20f * i;
-            var s = ring.AddComponent<SoundScaler>();
-            (s.spectrum, s.weight, s.maxValue, s.lerp) = (3 + 4 * i, 5f, 0.5f, 0.35f);
-            s.scaleFactor = new Vector3(0.4f);
-        }
+            for (int i = 0; i < 3; i++)
+            {
+                var ring = new SceneObject("Ring", world);
+                ModeShape.Dress(ring, bands[i], rows);
+                var spin = ring.AddComponent<TransformRotater>();
+                spin.axis = Vector3.Normalize(new Vector3(i == 1 ? 1f : 0.2f, i == 0 ? 1f : 0.3f, i == 2 ? 1f : 0.1f));
+                spin.speed = 35f + 20f * i;
+                var s = ring.AddComponent<SoundScaler>();
+                (s.spectrum, s.weight, s.maxValue, s.lerp) = (3 + 4 * i, 5f, 0.5f, 0.35f);
+                s.scaleFactor = new Vector3(0.4f);
+            }
+        };
     }
 
     // A wire ball that swells with the bass while it turns.
-    static void Ball(SceneKit kit, SceneObject world, float hue)
+    static Action<SceneObject> Ball(SceneKit kit, float hue)
     {
-        var ball = new SceneObject("Ball", world);
-        ModeShape.Dress(ball, kit.Own(MeshFactory.Icosphere(6f, 2, welded: true)), kit.WireframeRows("module ball", Palette.Hue(hue), 1.5f));
-        var spin = ball.AddComponent<TransformRotater>();
-        (spin.axis, spin.speed) = (Vector3.Normalize(new Vector3(0.3f, 1f, 0f)), 25f);
-        var s = ball.AddComponent<SoundScaler>();
-        (s.spectrum, s.weight, s.maxValue, s.lerp) = (1, 1.2f, 0.6f, 0.4f);
-        s.scaleFactor = new Vector3(1f);
+        var mesh = kit.Own(MeshFactory.Icosphere(6f, 2, welded: true));
+        var rows = kit.WireframeRows("module ball", Palette.Hue(hue), 1.5f);
+        return world =>
+        {
+            var ball = new SceneObject("Ball", world);
+            ModeShape.Dress(ball, mesh, rows);
+            var spin = ball.AddComponent<TransformRotater>();
+            (spin.axis, spin.speed) = (Vector3.Normalize(new Vector3(0.3f, 1f, 0f)), 25f);
+            var s = ball.AddComponent<SoundScaler>();
+            (s.spectrum, s.weight, s.maxValue, s.lerp) = (1, 1.2f, 0.6f, 0.4f);
+            s.scaleFactor = new Vector3(1f);
+        };
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Visualizer.App.Settings;
 using Visualizer.Audio.Analysis;
 using Visualizer.Platform.Jobs;
+using Visualizer.Platform.Maths;
 using Visualizer.Platform.Rendering;
 
 namespace Visualizer.Scenes.Common;
@@ -26,6 +27,16 @@ public abstract class ModeSwarm<TBody> : JobSwarm<TBody> where TBody : struct, I
     public Texture2D?[] colorMaps = new Texture2D?[4];
 
     PersistentArray<int>? spectrumIndexArray;
+
+    /// <summary>Draws the members as copies of the mesh (the scene owns it) in one lit material, coloured in each
+    /// mode from the map baked at that mode's (u, v).</summary>
+    public void Dress(SceneKit kit, Mesh member, string materialName, string mapName,
+        Func<Config.ColorMode, float, float, Color> map, int mapSize = 32)
+    {
+        mesh = kit.Own(member);
+        Array.Fill(materials, kit.Material(Shaders.Lit, materialName));
+        colorMaps = ColorMaps.PerMode(kit, mapName, mapSize, map);
+    }
 
     internal ReadOnlySpan<int> BinIndexes => spectrumIndexArray is { } a ? a.AsSpan() : default;
 

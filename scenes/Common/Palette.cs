@@ -39,4 +39,7 @@ public static class Palette
 
     /// <summary>A hue that stands out on a light background.</summary>
     public static Color OnLight(float h) => ColorHsv.FromHsv(ColorHsv.WrapHue(h), 0.9f, 0.55f);
+
+    /// <summary>An opaque grey of that level, 0 black to 1 white.</summary>
+    public static Color Grey(float level) => new(level, level, level, 1f);
 }

@@ -31,14 +31,12 @@ public static class ParticleTrailsScene
         bool right = v < 0.5f;
         return mode switch
         {
-            Config.ColorMode.Monotone => Grey(right ? 0.95f : 0.6f),
+            Config.ColorMode.Monotone => Palette.Grey(right ? 0.95f : 0.6f),
             Config.ColorMode.Colorful => right ? ColorHsv.FromHsv(0.53f + 0.06f * u, 0.7f, 1f) : ColorHsv.FromHsv(0.9f + 0.06f * u, 0.7f, 1f),
-            Config.ColorMode.Monotone2 => Grey(right ? 0.06f : 0.35f),
+            Config.ColorMode.Monotone2 => Palette.Grey(right ? 0.06f : 0.35f),
             _ => right ? ColorHsv.FromHsv(0.58f + 0.05f * u, 0.9f, 0.6f) : ColorHsv.FromHsv(0.97f + 0.04f * u, 0.9f, 0.62f),
         };
     }
-
-    static Color Grey(float g) => new(g, g, g, 1f);
 
     public static void Build(Scene scene)
     {
@@ -58,9 +56,7 @@ public static class ParticleTrailsScene
         var v = streak.VertexBuffer;
         for (int i = 0; i < v.Length; i++) v[i] *= StreakSize;
         streak.UploadVertices();
-        trails.mesh = kit.Own(streak);
-        Array.Fill(trails.materials, kit.Material(Shaders.Lit, "streak"));
-        trails.colorMaps = ColorMaps.PerMode(kit, "trail colours", 32, Map);
+        trails.Dress(kit, streak, "streak", "trail colours", Map);
         (trails.rightEmitPoint, trails.leftEmitPoint, trails.emitRadius) = (RightEmit, LeftEmit, EmitRadius);
         (trails.initSpeed, trails.turnBorder, trails.timeSpeed, trails.wobbleSpeed, trails.randomRange) = (Speed, Border, NoiseTime, Wobble, NoiseRates);
         (trails.distanceMin, trails.lerp, trails.repulsionPointManager) = (DistanceMin, Drawn, manager);

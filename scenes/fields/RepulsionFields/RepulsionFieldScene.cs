@@ -28,13 +28,11 @@ public static class RepulsionFieldScene
 
     static Color Map(Config.ColorMode mode, float u, float v) => mode switch
     {
-        Config.ColorMode.Monotone => Grey(0.5f + 0.45f * u),
+        Config.ColorMode.Monotone => Palette.Grey(0.5f + 0.45f * u),
         Config.ColorMode.Colorful => ColorHsv.FromHsv(ColorHsv.WrapHue(0.45f + 0.35f * u), 0.75f, 1f),
-        Config.ColorMode.Monotone2 => Grey(0.08f + 0.3f * u),
+        Config.ColorMode.Monotone2 => Palette.Grey(0.08f + 0.3f * u),
         _ => ColorHsv.FromHsv(ColorHsv.WrapHue(0.02f + 0.12f * u), 0.85f, 0.65f),
     };
-
-    static Color Grey(float g) => new(g, g, g, 1f);
 
     public static void Build(Scene scene)
     {
@@ -46,9 +44,7 @@ public static class RepulsionFieldScene
         SceneCamera.Orthographic(cam);
 
         var field = kit.Object("Repulsion").AddComponent<Repulsion>();
-        field.mesh = kit.Own(MeshFactory.Sphere(BallSize * 0.5f, 16, 10));
-        Array.Fill(field.materials, kit.Material(Shaders.Lit, "ball"));
-        field.colorMaps = ColorMaps.PerMode(kit, "field colours", 64, Map);
+        field.Dress(kit, MeshFactory.Sphere(BallSize * 0.5f, 16, 10), "ball", "field colours", Map, 64);
         field.initRangeRect = Field;
         field.randomRange = NoiseRates;
         field.weight = Weight;

@@ -28,14 +28,12 @@ public static class RepulsionShellScene
         float a = 0.5f + 0.5f * MathF.Cos(2f * MathF.PI * u), b = 0.5f + 0.5f * MathF.Sin(2f * MathF.PI * v);
         return mode switch
         {
-            Config.ColorMode.Monotone => Grey(0.55f + 0.4f * b),
+            Config.ColorMode.Monotone => Palette.Grey(0.55f + 0.4f * b),
             Config.ColorMode.Colorful => ColorHsv.FromHsv(ColorHsv.WrapHue(0.08f + 0.12f * a + 0.05f * b), 0.8f, 1f),
-            Config.ColorMode.Monotone2 => Grey(0.08f + 0.3f * b),
+            Config.ColorMode.Monotone2 => Palette.Grey(0.08f + 0.3f * b),
             _ => ColorHsv.FromHsv(ColorHsv.WrapHue(0.6f + 0.12f * a + 0.08f * b), 0.85f, 0.6f),
         };
     }
-
-    static Color Grey(float g) => new(g, g, g, 1f);
 
     public static void Build(Scene scene)
     {
@@ -51,9 +49,7 @@ public static class RepulsionShellScene
         (manager.highRepulsionPointPower, manager.highRepulsionPointLifeTime, manager.highCountInterval) = (HighPower, HighLife, HighEvery);
 
         var shell = kit.Object("OctasRep").AddComponent<OctasRep>();
-        shell.mesh = kit.Own(SceneMeshes.Octahedron(OctaRadius));
-        Array.Fill(shell.materials, kit.Material(Shaders.Lit, "octahedron"));
-        shell.colorMaps = ColorMaps.PerMode(kit, "shell colours", 32, Map);
+        shell.Dress(kit, SceneMeshes.Octahedron(OctaRadius), "octahedron", "shell colours", Map);
         (shell.radius, shell.lerpT, shell.positionMoveRange, shell.objectMoveSpeed, shell.randomRange) = (ShellRadius, Ease, MoveRange, MoveSpeed, NoiseRates);
         shell.repulsionPointManager = manager;
 

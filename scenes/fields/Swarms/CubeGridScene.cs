@@ -25,13 +25,11 @@ public static class CubeGridScene
     /// <summary>Cube colours per mode over the grid's columns (u) and rows (v); the light modes keep to deep tones.</summary>
     static Color Map(Config.ColorMode mode, float u, float v) => mode switch
     {
-        Config.ColorMode.Monotone => Grey(0.5f + 0.45f * v + 0.05f * u),
+        Config.ColorMode.Monotone => Palette.Grey(0.5f + 0.45f * v + 0.05f * u),
         Config.ColorMode.Colorful => ColorHsv.FromHsv(0.52f + 0.36f * u, 0.55f + 0.4f * v, 1f),
-        Config.ColorMode.Monotone2 => Grey(0.07f + 0.3f * v + 0.05f * u),
+        Config.ColorMode.Monotone2 => Palette.Grey(0.07f + 0.3f * v + 0.05f * u),
         _ => ColorHsv.FromHsv(0.9f + 0.14f * u, 0.75f + 0.2f * v, 0.72f),
     };
-
-    static Color Grey(float g) => new(g, g, g, 1f);
 
     public static void Build(Scene scene)
     {

@@ -31,14 +31,12 @@ public static class FlowFieldScene
         float wave = 0.5f + 0.5f * MathF.Cos(2f * MathF.PI * u);
         return mode switch
         {
-            Config.ColorMode.Monotone => Grey(0.45f + 0.5f * v),
+            Config.ColorMode.Monotone => Palette.Grey(0.45f + 0.5f * v),
             Config.ColorMode.Colorful => ColorHsv.FromHsv(ColorHsv.WrapHue(0.5f + 0.3f * v + 0.12f * wave), 0.7f, 1f),
-            Config.ColorMode.Monotone2 => Grey(0.08f + 0.3f * v),
+            Config.ColorMode.Monotone2 => Palette.Grey(0.08f + 0.3f * v),
             _ => ColorHsv.FromHsv(ColorHsv.WrapHue(0.92f + 0.25f * v + 0.1f * wave), 0.85f, 0.62f),
         };
     }
-
-    static Color Grey(float g) => new(g, g, g, 1f);
 
     public static void Build(Scene scene)
     {
@@ -52,9 +50,7 @@ public static class FlowFieldScene
         var external = SceneCamera.Orthographic(cam);
 
         var flow = kit.Object("MultiFlow").AddComponent<MultiFlow>();
-        flow.mesh = kit.Own(MeshFactory.Sphere(BallSize * 0.5f, 16, 10));
-        Array.Fill(flow.materials, kit.Material(Shaders.Lit, "ball"));
-        flow.colorMaps = ColorMaps.PerMode(kit, "flow colours", 32, Map);
+        flow.Dress(kit, MeshFactory.Sphere(BallSize * 0.5f, 16, 10), "ball", "flow colours", Map);
         flow.objDistance = Spacing;
         flow.randomRange = NoiseRates;
         flow.timeSpeed = NoiseTime;

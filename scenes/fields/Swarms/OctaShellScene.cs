@@ -28,14 +28,12 @@ public static class OctaShellScene
         float a = 0.5f + 0.5f * MathF.Cos(2f * MathF.PI * u), b = 0.5f + 0.5f * MathF.Sin(2f * MathF.PI * v);
         return mode switch
         {
-            Config.ColorMode.Monotone => Grey(0.5f + 0.45f * a),
+            Config.ColorMode.Monotone => Palette.Grey(0.5f + 0.45f * a),
             Config.ColorMode.Colorful => ColorHsv.FromHsv(ColorHsv.WrapHue(0.75f + 0.3f * a + 0.1f * b), 0.7f, 1f),
-            Config.ColorMode.Monotone2 => Grey(0.08f + 0.3f * a),
+            Config.ColorMode.Monotone2 => Palette.Grey(0.08f + 0.3f * a),
             _ => ColorHsv.FromHsv(ColorHsv.WrapHue(0.55f + 0.2f * a + 0.1f * b), 0.85f, 0.6f),
         };
     }
-
-    static Color Grey(float g) => new(g, g, g, 1f);
 
     public static void Build(Scene scene)
     {
@@ -44,9 +42,7 @@ public static class OctaShellScene
         kit.Sun(SunAngles, 0.9f);
 
         var shell = kit.Object("Octas").AddComponent<Octas>();
-        shell.mesh = kit.Own(SceneMeshes.Octahedron(OctaRadius));
-        Array.Fill(shell.materials, kit.Material(Shaders.Lit, "octahedron"));
-        shell.colorMaps = ColorMaps.PerMode(kit, "octa colours", 32, Map);
+        shell.Dress(kit, SceneMeshes.Octahedron(OctaRadius), "octahedron", "octa colours", Map);
         shell.radius = ShellRadius;
         shell.weight = Weight;
         shell.lerpT = Ease;

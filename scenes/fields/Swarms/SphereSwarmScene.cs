@@ -24,14 +24,12 @@ public static class SphereSwarmScene
         float a = 0.5f + 0.5f * MathF.Cos(2f * MathF.PI * u), b = 0.5f + 0.5f * MathF.Cos(2f * MathF.PI * v);
         return mode switch
         {
-            Config.ColorMode.Monotone => Grey(0.55f + 0.4f * b),
+            Config.ColorMode.Monotone => Palette.Grey(0.55f + 0.4f * b),
             Config.ColorMode.Colorful => ColorHsv.FromHsv(ColorHsv.WrapHue(0.55f + 0.25f * a - 0.15f * b), 0.75f, 1f),
-            Config.ColorMode.Monotone2 => Grey(0.08f + 0.3f * b),
+            Config.ColorMode.Monotone2 => Palette.Grey(0.08f + 0.3f * b),
             _ => ColorHsv.FromHsv(ColorHsv.WrapHue(0.95f + 0.15f * a - 0.1f * b), 0.85f, 0.65f),
         };
     }
-
-    static Color Grey(float g) => new(g, g, g, 1f);
 
     public static void Build(Scene scene)
     {
@@ -40,9 +38,7 @@ public static class SphereSwarmScene
         kit.Sun(SunAngles, 0.85f);
 
         var swarm = kit.Object("MultiSpheres").AddComponent<MultiSpheres>();
-        swarm.mesh = kit.Own(MeshFactory.Cube(CubeSize));
-        Array.Fill(swarm.materials, kit.Material(Shaders.Lit, "cube"));
-        swarm.colorMaps = ColorMaps.PerMode(kit, "sphere colours", 32, Map);
+        swarm.Dress(kit, MeshFactory.Cube(CubeSize), "cube", "sphere colours", Map);
         swarm.weight = Weight;
         swarm.lerpT = Ease;
         swarm.scaleRange = ScaleRange;

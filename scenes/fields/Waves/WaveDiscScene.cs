@@ -24,14 +24,12 @@ public static class WaveDiscScene
     const float CameraDistance = 31f, Fov = 45f;
     static readonly ModeColor[] Colors =
     [
-        new(Grey(0.2f), Palette.OnDark(0.58f), Grey(0.78f), Palette.OnLight(0.58f)),
-        new(Grey(0.38f), Palette.OnDark(0.68f), Grey(0.6f), Palette.OnLight(0.7f)),
-        new(Grey(0.56f), Palette.OnDark(0.8f), Grey(0.42f), Palette.OnLight(0.82f)),
-        new(Grey(0.74f), Palette.OnDark(0.9f), Grey(0.24f), Palette.OnLight(0.93f)),
-        new(Grey(0.95f), Palette.OnDark(0.02f), Grey(0.08f), Palette.OnLight(0.05f)),
+        new(Palette.Grey(0.2f), Palette.OnDark(0.58f), Palette.Grey(0.78f), Palette.OnLight(0.58f)),
+        new(Palette.Grey(0.38f), Palette.OnDark(0.68f), Palette.Grey(0.6f), Palette.OnLight(0.7f)),
+        new(Palette.Grey(0.56f), Palette.OnDark(0.8f), Palette.Grey(0.42f), Palette.OnLight(0.82f)),
+        new(Palette.Grey(0.74f), Palette.OnDark(0.9f), Palette.Grey(0.24f), Palette.OnLight(0.93f)),
+        new(Palette.Grey(0.95f), Palette.OnDark(0.02f), Palette.Grey(0.08f), Palette.OnLight(0.05f)),
     ];
-
-    static Color Grey(float g) => new(g, g, g, 1f);
 
     const float Coupling = 0.3f;
 

@@ -27,13 +27,11 @@ public static class WaveGridScene
     /// <summary>Cube colours by column (u) and row (v); deep tones on the light backgrounds.</summary>
     static Color Map(Config.ColorMode mode, float u, float v) => mode switch
     {
-        Config.ColorMode.Monotone => Grey(0.6f + 0.35f * v),
+        Config.ColorMode.Monotone => Palette.Grey(0.6f + 0.35f * v),
         Config.ColorMode.Colorful => ColorHsv.FromHsv(ColorHsv.WrapHue(0.55f + 0.3f * u + 0.15f * v), 0.7f, 1f),
-        Config.ColorMode.Monotone2 => Grey(0.16f + 0.26f * v),
+        Config.ColorMode.Monotone2 => Palette.Grey(0.16f + 0.26f * v),
         _ => ColorHsv.FromHsv(ColorHsv.WrapHue(0.92f + 0.2f * u + 0.1f * v), 0.85f, 0.7f),
     };
-
-    static Color Grey(float g) => new(g, g, g, 1f);
 
     public static void Build(Scene scene)
     {

@@ -187,9 +187,9 @@ public sealed class JobSwarmTests : ComponentRig
         Frames(60);
         long withSwarm = Allocated(30);
         Assert.Equal(90, swarm.jobsCompleted);
-        // Any buffer made per frame (the bins' copy alone is 1 KB) would pass this bound in a frame; a one-off
-        // small allocation of the runtime's on a busy machine does not fail the test.
-        Assert.InRange(withSwarm - engineOnly, 0, 1024);
+        // Any buffer made per frame (the bins' copy alone is 1 KB) comes to 30 KB over these frames; the few
+        // one-off allocations of the runtime's when a wait has to block on a busy machine (4 KB seen) do not.
+        Assert.InRange(withSwarm - engineOnly, 0, 8 * 1024);
     }
 
     long Allocated(int frames)

@@ -9,9 +9,10 @@ using Visualizer.Scenes.Common;
 
 namespace Visualizer.Scenes.Fields.Lines;
 
-/// <summary>"Beams": an arena of spectrum lines: rings lying on the floor lifted by the spectrum, a square of
-/// straight spectrum lines round them, a star of lines stretched between six lights hovering above and bending
-/// towards its middle, and beams of light shot across the arena on the bass.</summary>
+/// <summary>"Beams": an arena of spectrum lines seen from a slow orbit: rings on the floor lifted by the spectrum and
+/// rings under the ceiling hanging from it, a skyline of straight spectrum lines far round them, a star of lines
+/// stretched between six hovering lights and bending towards its middle, and beams shot into the lights from the floor
+/// and the ceiling on the bass.</summary>
 public static class BeamsScene
 {
     public const string Name = "Beams";
@@ -29,7 +30,7 @@ public static class BeamsScene
     // The straight lines: a square far out on the floor, a skyline round the arena.
     const float SquareHalf = 90f, SideWeight = 50f, SideEase = 0.4f, SideWidth = 0.9f;
     const int StarPoints = 6;
-    const float StarRadius = 18f, StarHeight = 18f, StarSpin = 10f, StarBob = 3f, StarTilt = -25f;
+    const float StarRadius = 18f, StarHeight = 18f, StarSpin = 10f, StarBob = 3f, StarTilt = -18f;
     const int StarLinePoints = 24;
     const float StarWeight = 45f, StarMax = 8f, StarEase = 0.4f, StarWidth = 0.25f, LightSize = 1.2f;
     const float BeamTime = 0.5f, BeamTrail = 0.3f, BeamWidth = 1.1f, BeamHead = 0.9f;
@@ -45,6 +46,7 @@ public static class BeamsScene
     public static void Build(Scene scene)
     {
         var kit = SceneKit.Begin(Name);
+        var grey = (kit.Tint("line", Lines.Monotone), kit.Tint("line dark", Lines.Monotone2));
 
         // ---- rings on the floor and under the ceiling, each its own hue turning round ----
         foreach (var (radius, y, weight, hue) in Rings)
@@ -56,7 +58,7 @@ public static class BeamsScene
             (ring.type, ring.radius, ring.num, ring.increment) = (SpectrumLine3.Type.Circle, radius, RingPoints, RingPow);
             // Both channels push the same way, so the ring stays whole where they meet.
             (ring.weight, ring.max, ring.lerpT, ring.colorChangeSpeed, ring.flipChannel) = (weight, RingMax, RingEase, RingHueSpeed, false);
-            Tones(kit, ring, "ring", hue, 1f);
+            Tones(kit, ring, grey, hue);
         }
 
         // ---- the skyline: front and back along x, the sides turned ----
@@ -117,7 +119,7 @@ public static class BeamsScene
             (strand.type, strand.startTarget, strand.endTarget, strand.targetUp) = (SpectrumLine3.Type.Target, lights[i], lights[(i + 2) % StarPoints], middle.Transform);
             (strand.num, strand.dualChannel, strand.singleChannel, strand.oposite) = (StarLinePoints, false, i % 2, false);
             (strand.weight, strand.max, strand.lerpT, strand.colorChangeSpeed) = (StarWeight, StarMax, StarEase, RingHueSpeed);
-            Tones(kit, strand, "strand", 0.9f + (float)i / StarPoints * 0.3f, 1f);
+            Tones(kit, strand, grey, 0.9f + (float)i / StarPoints * 0.3f);
         }
 
         // ---- the beam: a bright head with a trail ----
@@ -161,13 +163,12 @@ public static class BeamsScene
         return lr;
     }
 
-    /// <summary>The four materials of a spectrum line: grey on each background, a hue that turns round on dark and a
-    /// deep one on light.</summary>
-    static void Tones(SceneKit kit, SpectrumLine3 line, string name, float hue, float value)
+    /// <summary>The four materials of a spectrum line: the shared greys for each background, a hue of its own that
+    /// turns round on dark and a deep one on light.</summary>
+    static void Tones(SceneKit kit, SpectrumLine3 line, (Material OnDark, Material OnLight) grey, float hue)
     {
-        line.monotone = kit.Tint(name, Lines.Monotone * value);
-        line.monotone2 = kit.Tint(name + " dark", Lines.Monotone2);
-        line.colorful = kit.Tint(name + " hue", ColorHsv.FromHsv(hue, 0.7f, value));
-        line.colorful2 = kit.Tint(name + " deep", Palette.OnLight(hue));
+        (line.monotone, line.monotone2) = grey;
+        line.colorful = kit.Tint("line hue", ColorHsv.FromHsv(hue, 0.7f, 1f));
+        line.colorful2 = kit.Tint("line deep", Palette.OnLight(hue));
     }
 }

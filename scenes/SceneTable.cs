@@ -120,6 +120,7 @@ public static class SceneTable
         new(ShottersScene.Name, ShottersScene.Build),
         new(GrowthBoxesScene.Name, GrowthBoxesScene.Build),
         new(BeatRingsScene.Name, BeatRingsScene.Build),
+        new(BeamsScene.Name, BeamsScene.Build),
     ];
 
     /// <summary>Registers every row's builder and adds its entry to the scene list.</summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Visualizer.Audio.Analysis;
+using Visualizer.Components.SpectrumDrivers;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering;
@@ -39,19 +39,8 @@ public sealed class SpectrumLine : Component
     public void Set(bool lerp)
     {
         var p = Transform.Position;
-        float t = MathEx.Clamp01(lerpT);
-        for (int c = 0; c < 2; c++)
-        {
-            var bins = SpectrumAnalyzer.Samples[c];
-            float sign = c == 0 ? 1f : -1f;
-            for (int k = 0; k < num; k++)
-            {
-                int m = c * num + k;
-                int b = c == 0 ? num - 1 - k : k;
-                var target = p + new Vector3(m * step, sign * weight * bins[b], 0f) + offset;
-                points[m] = lerp ? Vector3.Lerp(points[m], target, t) : target;
-            }
-        }
+        SpectrumPolyline.Mirrored(points, num, step, p + offset, weight, inverse: true, lerp, MathEx.Clamp01(lerpT));
+        if (points.Length == 0) return;
         points[0].Y = p.Y;
         points[^1].Y = p.Y;
         lineRenderer?.SetPositions(points);

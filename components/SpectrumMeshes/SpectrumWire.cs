@@ -38,6 +38,7 @@ public sealed class SpectrumWire : Component
     Vector3[] points = [];
     float step;
     float startTime;
+    int madeFrame;
     LineRenderer? line;
     Material? material;
     Config.ColorMode shownMode;
@@ -82,6 +83,7 @@ public sealed class SpectrumWire : Component
     public void Init()
     {
         startTime = Time.TimeSinceStart;
+        madeFrame = Time.FrameCount;
         col = 0f;
         if (material is null && GetComponent<MeshRenderer>() is { } r) material = r.Material;
         Transform.LocalPosition = Vector3.Zero;
@@ -124,6 +126,8 @@ public sealed class SpectrumWire : Component
 
     protected override void OnFrame()
     {
+        // A new plate takes its first step in the frame after it is made; a reused one waits for it too.
+        if (Time.FrameCount == madeFrame) return;
         float age = Time.TimeSinceStart - startTime;
         if (age > lifeTime)
         {

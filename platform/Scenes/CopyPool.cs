@@ -5,14 +5,16 @@ namespace Visualizer.Platform.Scenes;
 /// <summary>
 /// Copies of one template kept for reuse, so an emitter that makes and ends copies all the time stops making
 /// objects (and their meshes and materials) once enough are out. A copy whose life ends is handed back with
-/// <see cref="Release"/>: deactivated, not destroyed. <see cref="Take"/> gives the copy handed back last, under the
-/// new parent and active again; its taker resets it. Waiting copies stay in the scene tree, so they go with the
-/// scene; <see cref="Clear"/> frees them when the pool's owner goes first.
+/// <see cref="Release"/>: deactivated, not destroyed, and moved under an inactive holder, out of its parent's
+/// children. <see cref="Take"/> gives the copy handed back last, under the new parent and active again; its taker
+/// resets it. The holder is an object of the scene, so waiting copies go with the scene; <see cref="Clear"/> frees
+/// them when the pool's owner goes first.
 /// </summary>
 public sealed class CopyPool
 {
     readonly Template template;
     readonly Stack<SceneObject> free = new();
+    SceneObject? holder;
     int variant;
     bool cleared;
 
@@ -42,7 +44,7 @@ public sealed class CopyPool
     {
         while (free.TryPop(out var o))
         {
-            // A waiting copy goes when its parent goes.
+            // Gone with its scene.
             if (o.IsDestroyPending) continue;
             o.Transform.SetParent(parent, false);
             o.SetActive(true);
@@ -66,6 +68,12 @@ public sealed class CopyPool
             return;
         }
         copy.SetActive(false);
+        if (!pool.holder.Alive())
+        {
+            pool.holder = new SceneObject(pool.template.Name + " (pool)");
+            pool.holder.SetActive(false);
+        }
+        copy.Transform.SetParent(pool.holder!.Transform, false);
         pool.free.Push(copy);
     }
 
@@ -74,6 +82,8 @@ public sealed class CopyPool
     {
         cleared = true;
         DestroyFree();
+        if (holder.Alive()) EngineObject.DestroyImmediate(holder);
+        holder = null;
     }
 
     void DestroyFree()

@@ -92,25 +92,27 @@ public sealed class CopyPoolTests : IDisposable
     }
 
     [Fact]
-    public void Resting_copies_go_with_their_parent_and_the_scene_and_are_never_given_dead()
+    public void Resting_copies_leave_their_parent_go_with_the_scene_and_are_never_given_dead()
     {
         var parent = new SceneObject("parent");
         var a = pool.Take(parent.Transform);
-        var b = pool.Take(null);
+        var b = pool.Take(parent.Transform);
         CopyPool.Release(a);
-        CopyPool.Release(b);
+        Assert.Equal(1, parent.Transform.ChildCount);
         EngineObject.DestroyImmediate(parent);
-        Assert.False(a.IsAlive);
-        var given = pool.Take(null);
-        Assert.Same(b, given);
-        var next = pool.Take(null);
-        Assert.NotSame(a, next);
-        Assert.True(next.IsAlive);
+        Assert.False(b.IsAlive);
+        Assert.True(a.IsAlive);
+        Assert.Same(a, pool.Take(null));
 
-        CopyPool.Release(given);
+        var resting = pool.Take(null);
+        CopyPool.Release(resting);
         engine.Scenes.LoadNow("Empty");
-        Assert.False(given.IsAlive);
-        Assert.False(next.IsAlive);
-        Assert.True(pool.Take(null).IsAlive);
+        Assert.False(resting.IsAlive);
+        Assert.False(a.IsAlive);
+        var next = pool.Take(null);
+        Assert.True(next.IsAlive);
+        Assert.NotSame(resting, next);
+        CopyPool.Release(next);
+        Assert.Equal(1, pool.FreeCount);
     }
 }

@@ -28,6 +28,7 @@ public sealed class Shotter : Component
     SceneObject? _pen;
     SceneObject? target;
     ShotterManager? manager;
+    CopyPool? pens;
 
     public SceneObject? Pen => _pen.Alive() ? _pen : null;
     public SceneObject? Target => target;
@@ -43,6 +44,7 @@ public sealed class Shotter : Component
     protected override void OnDestroyed()
     {
         if (manager.Alive()) manager!.Shot -= Shot;
+        pens?.Clear();
     }
 
     void Shot()
@@ -51,7 +53,13 @@ public sealed class Shotter : Component
         var parent = Transform.Parent!;
         // The pen starts where the shotter stands in the row's own space, the space it flies in, so the path
         // stays right when the row is moved, turned or scaled.
-        var p = pen.Instantiate(parent);
+        // A pen a beat: a pool keeps the ended ones, trail and all, for the next shot.
+        if (pens?.Template != pen)
+        {
+            pens?.Clear();
+            pens = new CopyPool(pen);
+        }
+        var p = pens.Take(parent);
         p.Transform.LocalPosition = Transform.LocalPosition + Lift;
         p.Transform.LocalRotation = Quaternion.Identity;
         p.Transform.SetAsLastSibling();
@@ -61,13 +69,20 @@ public sealed class Shotter : Component
         int t = TargetIndex(shotType, Transform.SiblingIndex, n, skipCount);
         if (t < 0 || t >= parent.ChildCount)
         {
-            Destroy(p);
+            EndPen();
             return;
         }
         target = parent.GetChild(t).Owner;
         TweenTable.MoveTo(p, TweenTable.Hash("time", duration, "position", target.Transform.LocalPosition + Lift, "easetype", easetype, "islocal", true));
         float life = (p.GetComponentInChildren<TrailRenderer>()?.Time ?? 0f) + duration;
-        Observable.Timer(TimeSpan.FromSeconds(life)).Subscribe(p, static (_, pen) => Destroy(pen));
+        Observable.Timer(TimeSpan.FromSeconds(life)).Subscribe(this, static (_, self) => self.EndPen());
+    }
+
+    /// <summary>The pen is gone: back to the pool, so this shotter may fire again.</summary>
+    void EndPen()
+    {
+        if (_pen is not null) CopyPool.Release(_pen);
+        _pen = null;
     }
 
     /// <summary>The index of the shotter that shotter e of a row of n aims at; −1 when there is none (a random

@@ -38,8 +38,10 @@ public sealed class SpectrumWire : Component
     Vector3[] points = [];
     float step;
     float startTime;
+    int madeFrame;
     LineRenderer? line;
     Material? material;
+    Config.ColorMode shownMode;
 
     public Vector3[] Points => points;
     public Color PlateColor => plateColor;
@@ -50,6 +52,19 @@ public sealed class SpectrumWire : Component
     public static SpectrumWire? Generate(Transform parent, Vector3 speed, float lifeTime, float length, Color plateColor, Template? prfb)
     {
         var copy = prfb is not null ? prfb.Instantiate(parent) : Templates.Instantiate(TemplateName, parent);
+        return Setup(copy, speed, lifeTime, length, plateColor);
+    }
+
+    /// <summary>A plate from the pool's template, reusing one the pool holds; at its end it goes back to the pool.
+    /// A template may build its plate for the colour mode it is made in, so plates are reused within a mode only.</summary>
+    public static SpectrumWire? Generate(CopyPool pool, Transform parent, Vector3 speed, float lifeTime, float length, Color plateColor)
+    {
+        pool.Variant = (int)AppUtil.config.colorMode;
+        return Setup(pool.Take(parent), speed, lifeTime, length, plateColor);
+    }
+
+    static SpectrumWire? Setup(SceneObject? copy, Vector3 speed, float lifeTime, float length, Color plateColor)
+    {
         var wire = copy?.GetComponent<SpectrumWire>();
         if (wire is null)
         {
@@ -68,11 +83,15 @@ public sealed class SpectrumWire : Component
     public void Init()
     {
         startTime = Time.TimeSinceStart;
+        madeFrame = Time.FrameCount;
+        col = 0f;
         if (material is null && GetComponent<MeshRenderer>() is { } r) material = r.Material;
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = Quaternion.Identity;
         Transform.LocalScale = Vector3.One;
-        points = new Vector3[PointCount(SpectrumAnalyzer.NumSamples)];
+        int count = PointCount(SpectrumAnalyzer.NumSamples);
+        // A reused plate keeps its points when the bin count is the same.
+        if (points.Length != count) points = new Vector3[count];
         step = Layout(points, SpectrumAnalyzer.Samples, length, weight, steroFlip);
         line = GetComponent<LineRenderer>();
         if (line is not null)
@@ -105,25 +124,31 @@ public sealed class SpectrumWire : Component
     static float Bin(float[][] samples, int channel, int bin) =>
         samples.Length > channel && samples[channel] is { } s && bin < s.Length ? s[bin] : 0f;
 
-    protected override void OnFirstFrame() => Config.OnColorModeChanged += SetColor;
-
     protected override void OnFrame()
     {
+        // A new plate takes its first step in the frame after it is made; a reused one waits for it too.
+        if (Time.FrameCount == madeFrame) return;
         float age = Time.TimeSinceStart - startTime;
         if (age > lifeTime)
         {
-            ReleaseMaterial();
-            DestroyImmediate(Object);
+            End();
             return;
         }
         Transform.LocalPosition += speed * Time.DeltaTime;
         col = lifeTime > 0f ? age / lifeTime : 1f;
         if (attenuation) Transform.LocalScale = new Vector3(1f, 1f - col, 1f);
-        if (material is not null) material.Color = Plate(AppUtil.config.colorMode);
+        // Following the mode here rather than by its event leaves nothing subscribed by plates resting in a pool.
+        var mode = AppUtil.config.colorMode;
+        if (mode != shownMode) SetColor(mode);
+        else if (material is not null) material.Color = Plate(mode);
     }
+
+    /// <summary>Ends the plate: back to the pool it came from, else destroyed with its material copy.</summary>
+    public void End() => CopyPool.Release(Object);
 
     public void SetColor(Config.ColorMode mode)
     {
+        shownMode = mode;
         int m = (int)mode;
         // The line's colour is the renderer's own (vertex colour times its material), so plates of every hue
         // share one line material and leave no copies behind.
@@ -151,9 +176,5 @@ public sealed class SpectrumWire : Component
         material = null;
     }
 
-    protected override void OnDestroyed()
-    {
-        Config.OnColorModeChanged -= SetColor;
-        ReleaseMaterial();
-    }
+    protected override void OnDestroyed() => ReleaseMaterial();
 }

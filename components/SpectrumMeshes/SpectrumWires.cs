@@ -7,6 +7,7 @@ using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Reactive;
 using Visualizer.Platform.Rendering.Effects;
+using Visualizer.Platform.Scenes;
 using Visualizer.Platform.Timing;
 
 namespace Visualizer.Components.SpectrumMeshes;
@@ -30,6 +31,7 @@ public sealed class SpectrumWires : Component
     public Color baseColor = ColorHsv.FromHsv(0f, 0.7f, 1f);
 
     int count, colorCount;
+    CopyPool? plates;
     float saturation, value, emitInterval, deltaTime;
 
     public int ColorCount => colorCount;
@@ -45,6 +47,8 @@ public sealed class SpectrumWires : Component
 
     protected override void OnDisable() => SpectrumAnalyzer.OnLowDetected -= OnLowDetected;
 
+    protected override void OnDestroyed() => plates?.Clear();
+
     public void UpdateWire()
     {
         deltaTime += Time.DeltaTime;
@@ -54,7 +58,10 @@ public sealed class SpectrumWires : Component
             if (hue >= 1f) hue -= 1f;
             var c = ColorHsv.FromHsv(hue, saturation, value);
             c.A = 1f;
-            SpectrumWire.Generate(Transform, speed, lifeTime, length, c, null);
+            // Plates come and go at a fixed rate: a pool keeps the ended ones for the next.
+            if (plates is null && Templates.Contains(SpectrumWire.TemplateName)) plates = new CopyPool(Templates.Find(SpectrumWire.TemplateName)!);
+            if (plates is not null) SpectrumWire.Generate(plates, Transform, speed, lifeTime, length, c);
+            else SpectrumWire.Generate(Transform, speed, lifeTime, length, c, null);
             deltaTime -= emitInterval;
             colorCount = colorCount + 1 >= colorRoundCount ? 0 : colorCount + 1;
         }

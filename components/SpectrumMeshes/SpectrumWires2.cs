@@ -30,6 +30,7 @@ public sealed class SpectrumWires2 : Component
     int pivotIndex, nextPivotIndex = 1;
     float emitInterval, deltaTime, saturation, value;
     bool ready;
+    CopyPool? plates;
 
     public IReadOnlyList<Transform> Pivots => pivots;
 
@@ -54,6 +55,8 @@ public sealed class SpectrumWires2 : Component
         this.EveryFrame().Subscribe(this, static (_, self) => self.UpdateWire()).AddTo(this);
     }
 
+    protected override void OnDestroyed() => plates?.Clear();
+
     public void UpdateWire()
     {
         if (!ready || pivots.Length == 0) return;
@@ -64,8 +67,16 @@ public sealed class SpectrumWires2 : Component
         nextPivotIndex = (nextPivotIndex + 1) % n;
         var c = ColorHsv.FromHsv((float)pivotIndex / n, saturation, value);
         c.A = 1f;
-        SpectrumWire.Generate(pivots[pivotIndex], speed, lifeTime, length, c, prfbWire);
-        if (pivots[nextPivotIndex].Owner.GetComponentInChildren<SpectrumWire>() is { } old) DestroyImmediate(old.Object);
+        // A plate ends for every one made: a pool keeps the ended ones for the next.
+        var template = prfbWire ?? (Templates.Contains(SpectrumWire.TemplateName) ? Templates.Find(SpectrumWire.TemplateName) : null);
+        if (template is not null && plates?.Template != template)
+        {
+            plates?.Clear();
+            plates = new CopyPool(template);
+        }
+        if (plates is not null && template is not null) SpectrumWire.Generate(plates, pivots[pivotIndex], speed, lifeTime, length, c);
+        else SpectrumWire.Generate(pivots[pivotIndex], speed, lifeTime, length, c, prfbWire);
+        if (pivots[nextPivotIndex].Owner.GetComponentInChildren<SpectrumWire>() is { } old) old.End();
         deltaTime -= emitInterval;
     }
 }

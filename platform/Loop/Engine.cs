@@ -354,11 +354,20 @@ public sealed class Engine : IDisposable
     internal void WakeTree(SceneObject o)
     {
         if (!o.ActiveSelf || o.IsDestroyPending) return;
-        foreach (var c in o.ComponentList.ToArray())
+        var cs = Snapshot(o.ComponentList, out int n);
+        try
         {
-            if (o.IsDestroyPending || !o.ActiveInHierarchy) return;
-            if (!c.woken) TryWake(c);
-            else TryEnable(c);
+            for (int i = 0; i < n; i++)
+            {
+                if (o.IsDestroyPending || !o.ActiveInHierarchy) return;
+                var c = cs[i];
+                if (!c.woken) TryWake(c);
+                else TryEnable(c);
+            }
+        }
+        finally
+        {
+            Release(cs, n);
         }
         foreach (var child in o.Transform.Children.ToArray())
             WakeTree(child.Owner);
@@ -366,13 +375,37 @@ public sealed class Engine : IDisposable
 
     void SleepTree(SceneObject o)
     {
-        foreach (var c in o.ComponentList.ToArray())
+        var cs = Snapshot(o.ComponentList, out int n);
+        try
         {
-            Disable(c);
-            Routines.StopAll(c);
+            for (int i = 0; i < n; i++)
+            {
+                Disable(cs[i]);
+                Routines.StopAll(cs[i]);
+            }
+        }
+        finally
+        {
+            Release(cs, n);
         }
         foreach (var child in o.Transform.Children.ToArray())
             if (child.Owner.ActiveSelf) SleepTree(child.Owner);
+    }
+
+    // Activation walks copy the component list (steps may add or remove components) into rented arrays, so
+    // copies going to and from a pool leave no garbage.
+    static Component[] Snapshot(List<Component> list, out int count)
+    {
+        count = list.Count;
+        var a = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        list.CopyTo(a);
+        return a;
+    }
+
+    static void Release(Component[] a, int count)
+    {
+        Array.Clear(a, 0, count);
+        System.Buffers.ArrayPool<Component>.Shared.Return(a);
     }
 
     internal void HierarchyActivationChanged(SceneObject o, bool nowActive)

@@ -20,14 +20,24 @@ public sealed class TrailTone : Component
     public float hue = -1f;
     public float alpha = 0.5f;
     Material? own;
+    bool started;
 
     protected override void OnFirstFrame()
     {
+        started = true;
         own = GetComponent<Renderer>()?.Material;
         if (own is null) return;
         if (hue < 0f) ColorHsv.ToHsv(own.GetColor(TintColor), out hue, out _, out _);
         ColorModeClient.Follow(Set);
     }
+
+    // Switched off (a pen resting in a pool) it follows nothing; switched on again it takes up the mode of now.
+    protected override void OnEnable()
+    {
+        if (started && own is not null) ColorModeClient.Follow(Set);
+    }
+
+    protected override void OnDisable() => ColorModeClient.Stop(Set);
 
     protected override void OnDestroyed() => ColorModeClient.Stop(Set);
 

@@ -39,14 +39,40 @@ public sealed class SpectrumLoopa : Component
 
     Color deepColor;
     MeshRenderer? face;
+    Vector3[] rest = [];
+    bool started, restart;
+    int madeFrame = -1;
 
     /// <summary>A new ring from the "SpectrumLoopa" template under <paramref name="parent"/>.</summary>
-    public static SpectrumLoopa? Generate(Transform parent, Vector3 speed, float lifeTime, float weight, Color lineClor, Color faceColor)
+    public static SpectrumLoopa? Generate(Transform parent, Vector3 speed, float lifeTime, float weight, Color lineClor, Color faceColor) =>
+        Set(Templates.Instantiate(TemplateName, parent)?.GetComponent<SpectrumLoopa>(), speed, lifeTime, weight, lineClor, faceColor);
+
+    /// <summary>A ring from the pool's template, reusing one the pool holds (it starts again as a new one would, in
+    /// the next frame); at its end it goes back to the pool.</summary>
+    public static SpectrumLoopa? Generate(CopyPool pool, Transform parent, Vector3 speed, float lifeTime, float weight, Color lineClor, Color faceColor)
     {
-        var ring = Templates.Instantiate(TemplateName, parent)?.GetComponent<SpectrumLoopa>();
+        var ring = Set(pool.Take(parent).GetComponent<SpectrumLoopa>(), speed, lifeTime, weight, lineClor, faceColor);
+        if (ring is not null && ring.started) ring.Restart();
+        return ring;
+    }
+
+    static SpectrumLoopa? Set(SpectrumLoopa? ring, Vector3 speed, float lifeTime, float weight, Color lineClor, Color faceColor)
+    {
         if (ring is null) return null;
         (ring.speed, ring.lifeTime, ring.weight, ring.lineClor, ring.faceColor) = (speed, lifeTime, weight, lineClor, faceColor);
         return ring;
+    }
+
+    /// <summary>What a new copy is before its first frame: at its parent's origin, hidden, waiting to be shaped.</summary>
+    void Restart()
+    {
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = Quaternion.Identity;
+        Transform.LocalScale = Vector3.One;
+        SetColor(1f);
+        if (face is not null) face.Enabled = false;
+        restart = true;
+        madeFrame = Time.FrameCount;
     }
 
     protected override void OnWake()
@@ -61,6 +87,12 @@ public sealed class SpectrumLoopa : Component
 
     protected override void OnFirstFrame()
     {
+        started = true;
+        Begin();
+    }
+
+    void Begin()
+    {
         startTime = Time.TimeSinceStart;
         ColorHsv.ToHsv(faceColor, out float h, out _, out _);
         deepColor = ColorHsv.FromHsv(h, 0.9f, 0.55f);
@@ -71,12 +103,18 @@ public sealed class SpectrumLoopa : Component
 
     protected override void OnFrame()
     {
+        if (restart)
+        {
+            if (Time.FrameCount == madeFrame) return;
+            restart = false;
+            Begin();
+        }
         Transform.Position += Time.DeltaTime * speed;
         float age = Time.TimeSinceStart - startTime;
         if (age > lifeTime)
         {
-            material?.Dispose();
-            DestroyImmediate(Object);
+            // Back to its pool, or destroyed (its renderer frees the material copy).
+            CopyPool.Release(Object);
             return;
         }
         SetColor(1f - age / lifeTime);
@@ -96,9 +134,15 @@ public sealed class SpectrumLoopa : Component
 
     public void SetVertices()
     {
-        mesh = GetComponent<MeshFilter>()?.Mesh;
+        mesh ??= GetComponent<MeshFilter>()?.Mesh;
         if (mesh is null) return;
-        vertices = mesh.Vertices;
+        // A reused ring is pulled again from the template's shape, not from its last one.
+        if (rest.Length != mesh.VertexCount)
+        {
+            rest = mesh.Vertices;
+            vertices = new Vector3[rest.Length];
+        }
+        rest.CopyTo(vertices, 0);
         Pull(vertices, outerRadius, weight, SpectrumAnalyzer.Samples, output);
         mesh.SetVertices(vertices);
         output = false;

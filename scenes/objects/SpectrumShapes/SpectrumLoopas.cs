@@ -4,6 +4,7 @@ using Visualizer.Components.SpectrumDrivers;
 using Visualizer.Platform.Maths;
 using Visualizer.Platform.Objects;
 using Visualizer.Platform.Rendering.Particles;
+using Visualizer.Platform.Scenes;
 using Visualizer.Platform.Timing;
 using Visualizer.Scenes.Common;
 
@@ -28,9 +29,13 @@ public sealed class SpectrumLoopas : Component
     public int lowCountInterval = 32;
     public int count;
 
+    CopyPool? rings;
+
     protected override void OnEnable() => SpectrumAnalyzer.OnLowDetected += OnLowDetected;
 
     protected override void OnDisable() => SpectrumAnalyzer.OnLowDetected -= OnLowDetected;
+
+    protected override void OnDestroyed() => rings?.Clear();
 
     protected override void OnFirstFrame() => ColorHsv.ToHsv(baseColor, out h, out s, out v);
 
@@ -39,7 +44,10 @@ public sealed class SpectrumLoopas : Component
         deltaTime += Time.DeltaTime;
         if (!(deltaTime > emitInterval)) return;
         var color = HueRound.Step(ref colorCount, colorRoundCount, s, v);
-        SpectrumLoopa.Generate(Transform, speed, lifeTime, weight, color, color);
+        // Twenty rings a second come and go: a pool keeps the ended ones for the next.
+        if (rings is null && Templates.Contains(SpectrumLoopa.TemplateName)) rings = new CopyPool(Templates.Find(SpectrumLoopa.TemplateName)!);
+        if (rings is not null) SpectrumLoopa.Generate(rings, Transform, speed, lifeTime, weight, color, color);
+        else SpectrumLoopa.Generate(Transform, speed, lifeTime, weight, color, color);
         deltaTime -= emitInterval;
     }
 

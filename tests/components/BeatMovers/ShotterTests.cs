@@ -103,11 +103,37 @@ public sealed class ShotterTests : ComponentRig
         Assert.Equal(pens, row.Select(s => s.Pen));
         float start = Time.TimeSinceStart;
         Frames(1);
-        for (int f = 0; f < 200 && pens[0].IsAlive; f++) Frames(1);
+        for (int f = 0; f < 200 && row[0].Pen is not null; f++) Frames(1);
         float life = Time.TimeSinceStart - start;
         Assert.InRange(life, TrailTime + Flight - 0.02f, TrailTime + Flight + 0.05f);
         Beats(1);
         Assert.All(row, s => Assert.NotNull(s.Pen));
+    }
+
+    [Fact]
+    public void A_shotter_fires_the_same_pen_again_once_it_is_gone_starting_afresh_from_the_shotter()
+    {
+        var (parent, row) = Row(3, Shotter.ShotType.Next);
+        parent.GetComponent<ShotterManager>()!.lowCountInterval = 1;
+        Beats(1);
+        var first = row[1].Pen!;
+        for (int shot = 0; shot < 5; shot++)
+        {
+            for (int f = 0; f < 200 && row[1].Pen is not null; f++) Frames(1);
+            Assert.Equal(3, parent.Transform.ChildCount);
+            Beats(1);
+            var pen = row[1].Pen!;
+            Assert.Same(first, pen);
+            var trail = pen.GetComponent<TrailRenderer>()!;
+            Assert.Equal((0, false), (trail.PositionCount, trail.Enabled));
+            Approx.Equal(new Vector3(10f, 0f, 1f), pen.Transform.LocalPosition);
+            Assert.Same(row[2].Object, row[1].Target);
+            // Off and on as a new pen is.
+            Frames(1);
+            Assert.False(trail.Enabled);
+            Frames(1);
+            Assert.True(trail.Enabled);
+        }
     }
 
     [Fact]

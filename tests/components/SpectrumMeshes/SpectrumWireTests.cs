@@ -16,8 +16,11 @@ public sealed class SpectrumWireTests : ComponentRig
     readonly Material plateMaterial = Material.FromShader("unlit-color");
     readonly Mesh surface = SpectrumMesh.Surface(SpectrumWire.PointCount(Bins));
 
+    int built;
+
     public SpectrumWireTests() => Templates.Register(SpectrumWire.TemplateName, () =>
     {
+        built++;
         var o = new SceneObject("plate");
         o.AddComponent<LineRenderer>();
         o.AddComponent<MeshFilter>().SharedMesh = surface;
@@ -166,6 +169,39 @@ public sealed class SpectrumWireTests : ComponentRig
         Assert.Single(Plates(ring.Pivots[0].Owner));
         Assert.Empty(Plates(ring.Pivots[1].Owner));
         Assert.Equal(3, Plates(ring.Object).Length);
+    }
+
+    [Fact]
+    public void Emitters_reuse_ended_plates_once_enough_are_out_and_a_reused_plate_starts_afresh()
+    {
+        var wires = Add<SpectrumWires>("emitter");
+        wires.interval = 0;
+        wires.lifeTime = 5.5f / 60f;
+        wires.speed = new Vector3(0f, 0f, 60f);
+        var ring = Add<SpectrumWires2>("ring");
+        ring.emitPointNum = 4;
+        ring.lifeTime = 4f * 0.9f / 60f;
+        Frames(20);
+        int made = built;
+        var live = Plates(wires.Object).Length;
+        SetBin(1, 0, 3f);
+        Frames(200);
+        Assert.Equal(made, built);
+        Assert.Equal(live, Plates(wires.Object).Length);
+        // The newest plate is a reused one laid out from the spectrum of now, at its parent's origin, unaged.
+        var newest = Plates(wires.Object).OrderBy(p => p.Transform.LocalPosition.Z).First();
+        Assert.Equal(0f, newest.Transform.LocalPosition.Z);
+        Assert.Equal(0f, newest.col);
+        Assert.Equal(2f * 3f, newest.Points[SpectrumWire.PointCount(Bins) / 2 - 1].Y);
+        Assert.Equal(3, Plates(ring.Object).Length);
+        // A plate made in another mode may look otherwise: the ones made before go as they end.
+        SetMode(Config.ColorMode.Monotone2);
+        Frames(200);
+        Assert.InRange(built - made, 1, 2 * live + 8);
+        made = built;
+        Frames(100);
+        Assert.Equal(made, built);
+        Assert.Equal(0, Subscribers(typeof(Config), nameof(Config.OnColorModeChanged)));
     }
 
     public override void Dispose()

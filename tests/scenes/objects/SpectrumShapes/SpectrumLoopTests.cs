@@ -138,6 +138,44 @@ public sealed class SpectrumLoopTests : ComponentRig
     }
 
     [Fact]
+    public void Ended_rings_are_reused_and_start_again_hidden_at_the_origin_shaped_by_the_spectrum_of_their_first_frame()
+    {
+        int built = 0;
+        var shape = MeshFactory.Annulus(96, 6f, 10f);
+        Templates.Register(SpectrumLoopa.TemplateName, () =>
+        {
+            built++;
+            var o = new SceneObject("loop");
+            o.AddComponent<MeshFilter>().SharedMesh = shape;
+            o.AddComponent<MeshRenderer>().SharedMaterial = new Material(null, "face");
+            o.AddComponent<SpectrumLoopa>();
+            return o;
+        });
+        var emitter = new SceneObject("emitter").AddComponent<SpectrumLoopas>();
+        (emitter.emitInterval, emitter.lifeTime, emitter.speed) = (0.05f, 0.3f, new Vector3(0f, 0f, 30f));
+        Frames(60);
+        int made = built;
+        Frames(300);
+        Assert.Equal(made, built);
+
+        SetBin(0, 0, 1f);
+        SpectrumLoopa? fresh = null;
+        for (int k = 0; k < 5 && fresh is null; k++)
+        {
+            Frames(1);
+            fresh = emitter.GetComponentsInChildren<SpectrumLoopa>().FirstOrDefault(r => !r.GetComponent<MeshRenderer>()!.Enabled);
+        }
+        Assert.NotNull(fresh);
+        Assert.Equal(Vector3.Zero, fresh!.Transform.LocalPosition);
+        Frames(1);
+        Assert.True(fresh.GetComponent<MeshRenderer>()!.Enabled);
+        var v = fresh.mesh!.VertexSpan;
+        Assert.Equal(0.6f, v[0].Length(), 4);
+        Assert.Equal(shape.VertexSpan[1].Length(), v[1].Length(), 4);
+        Assert.Equal(made, built);
+    }
+
+    [Fact]
     public void Every_32nd_low_beat_bursts_a_hundred_particles()
     {
         var emitter = new SceneObject("emitter").AddComponent<SpectrumLoopas>();

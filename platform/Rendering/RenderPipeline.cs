@@ -54,6 +54,11 @@ public sealed class RenderPipeline : IDisposable
         white = SolidTexture(Color32White, "white");
         black = SolidTexture(new Color32(0, 0, 0, 255), "black");
         gray = SolidTexture(new Color32(128, 128, 128, 255), "gray");
+        // Uploaded now rather than on first use: what stands in for a texture no material set belongs to the
+        // renderer, not to the first scene that happens to draw one.
+        white.GetHandle(device);
+        black.GetHandle(device);
+        gray.GetHandle(device);
         pass = new RenderPass(device, white, black, gray);
         emptyVertexArray = device.Create(GraphicsDevice.DeleteKind.VertexArray);
         ui = new UiRenderer(device, white);

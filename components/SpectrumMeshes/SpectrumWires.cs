@@ -59,9 +59,8 @@ public sealed class SpectrumWires : Component
             var c = ColorHsv.FromHsv(hue, saturation, value);
             c.A = 1f;
             // Plates come and go at a fixed rate: a pool keeps the ended ones for the next.
-            if (plates is null && Templates.Contains(SpectrumWire.TemplateName)) plates = new CopyPool(Templates.Find(SpectrumWire.TemplateName)!);
+            plates ??= Templates.Find(SpectrumWire.TemplateName) is { } t ? new CopyPool(t) : null;
             if (plates is not null) SpectrumWire.Generate(plates, Transform, speed, lifeTime, length, c);
-            else SpectrumWire.Generate(Transform, speed, lifeTime, length, c, null);
             deltaTime -= emitInterval;
             colorCount = colorCount + 1 >= colorRoundCount ? 0 : colorCount + 1;
         }

@@ -45,9 +45,8 @@ public sealed class SpectrumLoopas : Component
         if (!(deltaTime > emitInterval)) return;
         var color = HueRound.Step(ref colorCount, colorRoundCount, s, v);
         // Twenty rings a second come and go: a pool keeps the ended ones for the next.
-        if (rings is null && Templates.Contains(SpectrumLoopa.TemplateName)) rings = new CopyPool(Templates.Find(SpectrumLoopa.TemplateName)!);
+        rings ??= Templates.Find(SpectrumLoopa.TemplateName) is { } t ? new CopyPool(t) : null;
         if (rings is not null) SpectrumLoopa.Generate(rings, Transform, speed, lifeTime, weight, color, color);
-        else SpectrumLoopa.Generate(Transform, speed, lifeTime, weight, color, color);
         deltaTime -= emitInterval;
     }
 

@@ -169,8 +169,9 @@ internal sealed class MprisClient : IDisposable
     {
         lock (gate)
         {
-            if (!players.Remove(name, out var p)) return;
-            if (active == p) active = null;
+            // The active player stays until Reconsider replaces it and its track together: a reader never
+            // sees no player with the old track.
+            if (!players.Remove(name)) return;
         }
         Log.Info($"outside players: {name} left the bus");
         Reconsider();

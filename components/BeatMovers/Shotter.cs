@@ -54,12 +54,7 @@ public sealed class Shotter : Component
         // The pen starts where the shotter stands in the row's own space, the space it flies in, so the path
         // stays right when the row is moved, turned or scaled.
         // A pen a beat: a pool keeps the ended ones, trail and all, for the next shot.
-        if (pens?.Template != pen)
-        {
-            pens?.Clear();
-            pens = new CopyPool(pen);
-        }
-        var p = pens.Take(parent);
+        var p = CopyPool.For(ref pens, pen).Take(parent);
         p.Transform.LocalPosition = Transform.LocalPosition + Lift;
         p.Transform.LocalRotation = Quaternion.Identity;
         p.Transform.SetAsLastSibling();

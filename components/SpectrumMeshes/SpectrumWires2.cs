@@ -68,14 +68,8 @@ public sealed class SpectrumWires2 : Component
         var c = ColorHsv.FromHsv((float)pivotIndex / n, saturation, value);
         c.A = 1f;
         // A plate ends for every one made: a pool keeps the ended ones for the next.
-        var template = prfbWire ?? (Templates.Contains(SpectrumWire.TemplateName) ? Templates.Find(SpectrumWire.TemplateName) : null);
-        if (template is not null && plates?.Template != template)
-        {
-            plates?.Clear();
-            plates = new CopyPool(template);
-        }
-        if (plates is not null && template is not null) SpectrumWire.Generate(plates, pivots[pivotIndex], speed, lifeTime, length, c);
-        else SpectrumWire.Generate(pivots[pivotIndex], speed, lifeTime, length, c, prfbWire);
+        if ((prfbWire ?? Templates.Find(SpectrumWire.TemplateName)) is { } template)
+            SpectrumWire.Generate(CopyPool.For(ref plates, template), pivots[pivotIndex], speed, lifeTime, length, c);
         if (pivots[nextPivotIndex].Owner.GetComponentInChildren<SpectrumWire>() is { } old) old.End();
         deltaTime -= emitInterval;
     }

@@ -20,7 +20,14 @@ public sealed class CopyPool
 
     public CopyPool(Template template) => this.template = template;
 
-    public Template Template => template;
+    /// <summary>The pool of that template: the one held when it serves it, else a new one, clearing the old (an
+    /// emitter whose template field was changed).</summary>
+    public static CopyPool For(ref CopyPool? pool, Template template)
+    {
+        if (pool?.template == template) return pool;
+        pool?.Clear();
+        return pool = new CopyPool(template);
+    }
 
     /// <summary>Copies waiting to be taken.</summary>
     public int FreeCount => free.Count;

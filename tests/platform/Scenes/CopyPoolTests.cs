@@ -115,4 +115,24 @@ public sealed class CopyPoolTests : IDisposable
         CopyPool.Release(next);
         Assert.Equal(1, pool.FreeCount);
     }
+
+    [Fact]
+    public void An_emitter_keeps_its_pool_while_its_template_stays_and_ends_the_old_one_when_it_changes()
+    {
+        CopyPool? held = null;
+        var template = new Template("One", () => new SceneObject("One"));
+        var first = CopyPool.For(ref held, template);
+        Assert.Same(first, CopyPool.For(ref held, template));
+        var resting = first.Take(null);
+        var outThen = first.Take(null);
+        CopyPool.Release(resting);
+
+        var other = CopyPool.For(ref held, new Template("Two", () => new SceneObject("Two")));
+        Assert.NotSame(first, other);
+        Assert.Same(other, held);
+        Assert.False(resting.IsAlive);
+        CopyPool.Release(outThen);
+        Assert.False(outThen.IsAlive);
+        Assert.Equal("Two", other.Take(null).Name);
+    }
 }
